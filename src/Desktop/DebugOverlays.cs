@@ -1,0 +1,26 @@
+using Raylib_cs;
+using Volley.Platform;
+using Volley.Platform.Physics;
+
+namespace Volley.Desktop;
+
+/// <summary>Overlays for looking at the game, each switched on and off by a key in the window:
+/// F2 outlines the physics colliders. Another overlay is one more line in the table.</summary>
+internal sealed class DebugOverlays(Engine engine)
+{
+    private readonly (KeyboardKey Key, string Name, Action<Engine> Toggle)[] _toggles =
+    [
+        (KeyboardKey.F2, "colliders", e => PhysicsWorld.Of(e).ShowColliders = !PhysicsWorld.Of(e).ShowColliders),
+    ];
+
+    /// <summary>Once a frame: switches the overlays whose key went down.</summary>
+    public void HandleKeys()
+    {
+        foreach (var (key, name, toggle) in _toggles)
+        {
+            if (!GameWindow.WasPressed(key)) continue;
+            toggle(engine);
+            Log.Info($"Switched the \"{name}\" overlay.");
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+using Volley.Platform.Input;
+using Volley.Platform.Render;
+
+namespace Volley.Desktop;
+
+/// <summary>The Raylib window: opening it safely, reading the mouse and keys, drawing a draw list
+/// into the letterboxed view and capturing the window as a PNG.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const int StartWidth = 540;
+    public const int StartHeight = 960;
+
+    /// <summary>Colour of the bars beside or above the view.</summary>
+    private static readonly Raylib_cs.Color BarColor = new(12, 12, 18, 255);
+
+    private readonly RaylibRenderer _renderer = new();
+    private int _targetFps = -1;
+    private bool _closed;
+
+    private GameWindow() { }
+
+    /// <summary>Opens the window, or gives null and the reason when the display refuses it.</summary>
+    public static GameWindow? TryOpen(string title, int width, int height, out string? error)
+    {
+        if (!DisplayProbe.CanOpenWindow(out error)) return null;
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(width, height, title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            error = e.Message;
+            return null;
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            error = "the window system did not give a window";
+            return null;
+        }
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(StartWidth / 3, StartHeight / 3);
+        return new GameWindow();
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Real seconds the last frame took.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+
+    public int Fps => Raylib.GetFPS();
+
+    /// <summary>The letterboxed view in window pixels.</summary>
+    public PixelRect View => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void SetTargetFps(int fps)
+    {
+        if (fps == _targetFps) return;
+        _targetFps = fps;
+        Raylib.SetTargetFPS(Math.Max(0, fps));
+    }
+
+    /// <summary>The mouse stands for the finger: its position in the view's pixels and the left button.</summary>
+    public static void ReadInput(InputState input, PixelRect view)
+    {
+        var pointer = Letterbox.ToView(view, Raylib.GetMousePosition());
+        input.Update(pointer,
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsKeyDown(KeyboardKey.Space),
+            Raylib.IsKeyDown(KeyboardKey.Escape),
+            Raylib.GetMouseWheelMove());
+    }
+
+    public static bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
+
+    public void BeginFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+    }
+
+    public void Draw(DrawList list, PixelRect view) => _renderer.Draw(list, view);
+
+    public void EndFrame() => Raylib.EndDrawing();
+
+    /// <summary>Writes what has been drawn this frame as a PNG; call before <see cref="EndFrame"/>.</summary>
+    public unsafe bool TryCapture(string path, out string? error)
+    {
+        error = null;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0)
+            {
+                error = "the picture could not be encoded";
+                return false;
+            }
+            try
+            {
+                File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error = e.Message;
+                return false;
+            }
+            finally { Raylib.MemFree(png); }
+            return true;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,37 @@
+using Volley.Platform.Audio;
+
+namespace Volley.Desktop;
+
+/// <summary>The game without a window: frames of 1/60 s for the asked game time, then the preferences as JSON.</summary>
+public static class HeadlessRun
+{
+    public const double FrameTime = 1.0 / 60;
+
+    public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        GameSession session;
+        try
+        {
+            session = GameSession.Start(options, new SilentAudioOutput());
+        }
+        catch (DataFolderUnusable e)
+        {
+            stderr.WriteLine($"volley: cannot use the data folder: {e.Message}");
+            return Host.Failure;
+        }
+
+        var engine = session.Engine;
+        using (session)
+        {
+            long frames = (long)Math.Ceiling(options.Seconds / FrameTime - 1e-6);
+            for (long i = 0; i < frames; i++)
+            {
+                engine.Frame(FrameTime);
+                // Lay out and build the picture as the window would, so a headless run behaves like a windowed one.
+                engine.BuildDrawList(GameSession.ViewWidth, GameSession.ViewHeight);
+            }
+        }
+        stdout.WriteLine(engine.Preferences.ToJson());
+        return Host.Success;
+    }
+}

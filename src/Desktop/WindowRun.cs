@@ -1,0 +1,74 @@
+using Volley.Platform.Audio;
+
+namespace Volley.Desktop;
+
+/// <summary>The game in a window, or a fixed number of frames of it written out as a PNG.</summary>
+internal static class WindowRun
+{
+    public static int Run(HostOptions options, TextWriter stderr)
+    {
+        using var window = GameWindow.TryOpen("Volley", GameWindow.StartWidth, GameWindow.StartHeight, out var error);
+        if (window == null)
+        {
+            stderr.WriteLine($"{Display.WindowFailed} ({error})");
+            return Host.UsageError;
+        }
+
+        var audio = RaylibAudioOutput.Open();
+        try
+        {
+            GameSession session;
+            try
+            {
+                session = GameSession.Start(options, audio);
+            }
+            catch (DataFolderUnusable e)
+            {
+                stderr.WriteLine($"volley: cannot use the data folder: {e.Message}");
+                return Host.Failure;
+            }
+            using (session) return Loop(window, session, audio as RaylibAudioOutput, options, stderr);
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    private static int Loop(GameWindow window, GameSession session, RaylibAudioOutput? audio, HostOptions options, TextWriter stderr)
+    {
+        var engine = session.Engine;
+        var overlays = new DebugOverlays(engine);
+        bool screenshot = options.Mode == RunMode.Screenshot;
+        int frames = 0;
+        while (!window.ShouldClose)
+        {
+            window.SetTargetFps(engine.Clock.TargetFrameRate);
+            var view = window.View;
+            GameWindow.ReadInput(engine.Input, view);
+            overlays.HandleKeys();
+            engine.ScreenWidth = view.Width;
+            engine.ScreenHeight = view.Height;
+            // A screenshot steps fixed frames so the same command gives the same picture.
+            engine.Frame(screenshot ? HeadlessRun.FrameTime : window.FrameTime);
+            var list = engine.BuildDrawList(view.Width, view.Height);
+
+            window.BeginFrame();
+            window.Draw(list, view);
+            frames++;
+            if (screenshot && frames >= options.Frames)
+            {
+                bool written = window.TryCapture(options.ScreenshotFile!, out var error);
+                window.EndFrame();
+                if (written) return Host.Success;
+                stderr.WriteLine($"volley: cannot write {options.ScreenshotFile}: {error}");
+                return Host.Failure;
+            }
+            window.EndFrame();
+            audio?.Update();
+        }
+        if (!screenshot) return Host.Success;
+        stderr.WriteLine("volley: the window was closed before the screenshot was taken");
+        return Host.Failure;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Volley.Platform;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warn,
+    Error,
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Volley.Platform.Physics.Geometry;
+
+namespace Volley.Platform.Physics;
+
+/// <summary>A circle; its radius grows with the larger of the object's two scale factors.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    public float Radius { get; set; } = 0.5f;
+
+    internal override ConvexShape MakeShape(Vector2 position, float cos, float sin, Vector2 scale)
+    {
+        float s = Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y));
+        return ConvexShape.Circle(Place(position, Offset, cos, sin, scale), Math.Max(0, Radius) * s);
+    }
+}

@@ -1,0 +1,66 @@
+namespace Volley.Platform.Render;
+
+using Volley.Platform.Scene;
+
+/// <summary>A named animation state written in code: <see cref="Apply"/> poses the object at a time in seconds.</summary>
+public sealed class AnimationState(string name, float length, bool loop, Action<GameObject, float> apply)
+{
+    public string Name { get; } = name;
+    public float Length { get; } = length;
+    public bool Loop { get; } = loop;
+    public Action<GameObject, float> Apply { get; } = apply;
+}
+
+/// <summary>Plays one of its named states at a time, on scaled time unless <see cref="Unscaled"/>.</summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<string, AnimationState> _states = new();
+
+    public float Speed { get; set; } = 1f;
+    public bool Unscaled { get; set; }
+    public AnimationState? Current { get; private set; }
+    public float Time { get; private set; }
+    /// <summary>State played when the object first starts, if any.</summary>
+    public string? DefaultState { get; set; }
+
+    public float NormalizedTime => Current == null || Current.Length <= 0 ? 1f : Time / Current.Length;
+    public bool IsPlaying(string name) => Current?.Name == name && (Current.Loop || Time < Current.Length);
+
+    public Animator AddState(AnimationState state)
+    {
+        _states[state.Name] = state;
+        return this;
+    }
+
+    public bool HasState(string name) => _states.ContainsKey(name);
+
+    /// <summary>Plays <paramref name="name"/> from its start; an unknown name is logged and ignored.</summary>
+    public void Play(string name)
+    {
+        if (!_states.TryGetValue(name, out var state))
+        {
+            Log.Warn($"Animator on \"{Name}\" has no state \"{name}\".");
+            return;
+        }
+        Current = state;
+        Time = 0;
+        state.Apply(GameObject, 0);
+    }
+
+    protected override void Start()
+    {
+        if (Current == null && DefaultState != null) Play(DefaultState);
+    }
+
+    protected override void Update()
+    {
+        if (Current == null) return;
+        float dt = (Unscaled ? Engine.Clock.UnscaledDeltaTime : Engine.Clock.FrameDeltaTime) * Speed;
+        if (dt == 0) return;
+        Time += dt;
+        float t = Time;
+        if (Current.Length > 0)
+            t = Current.Loop ? Time % Current.Length : Math.Min(Time, Current.Length);
+        Current.Apply(GameObject, t);
+    }
+}

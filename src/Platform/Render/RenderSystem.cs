@@ -1,0 +1,63 @@
+namespace Volley.Platform.Render;
+
+/// <summary>A layer drawn over the world in screen pixels (the canvas), in the order layers were added.</summary>
+public interface IOverlayLayer
+{
+    void Draw(DrawContext ctx);
+}
+
+/// <summary>Keeps the enabled renderers and cameras and turns them into one draw list per frame.</summary>
+public sealed class RenderSystem
+{
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<IOverlayLayer> _overlays = new();
+    private readonly DrawList _list = new();
+
+    public int RendererCount => _renderers.Count;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras) if (c.Tag == "MainCamera") return c;
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    internal void Add(Renderer r) => _renderers.Add(r);
+    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void AddCamera(Camera c) => _cameras.Add(c);
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    public void AddOverlay(IOverlayLayer layer) { if (!_overlays.Contains(layer)) _overlays.Add(layer); }
+    public void RemoveOverlay(IOverlayLayer layer) => _overlays.Remove(layer);
+
+    /// <summary>Builds this frame's draw list for a view of the given size. The list is reused between frames.</summary>
+    public DrawList Build(int width, int height)
+    {
+        var camera = MainCamera;
+        _list.Reset(width, height, camera?.Background ?? Color.Black);
+        var ctx = new DrawContext(_list);
+        if (camera != null)
+        {
+            ctx.SetCamera(camera.WorldToScreenMatrix(width, height));
+            // Sorting orders change at run time, so the order is checked every frame (stable by creation).
+            _renderers.Sort(CompareRenderers);
+            foreach (var r in _renderers)
+                if (r.IsActiveAndEnabled) r.Draw(ctx);
+        }
+        foreach (var layer in _overlays)
+        {
+            ctx.SetClip(null);
+            layer.Draw(ctx);
+        }
+        return _list;
+    }
+
+    private static int CompareRenderers(Renderer a, Renderer b)
+    {
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Collections;
+using Volley.Platform.Timing;
+
+namespace Volley.Platform.Scene;
+
+/// <summary>
+/// A behaviour on a scene object. The engine calls, in order: <see cref="Awake"/> once the object is
+/// first active, <see cref="OnEnable"/>, <see cref="Start"/> before the first update, then
+/// <see cref="Update"/> every frame and <see cref="FixedUpdate"/> every physics step while enabled and
+/// active; <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public GameObject GameObject { get; private set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+    public Engine Engine => GameObject.Engine;
+
+    public bool IsDestroyed { get; internal set; }
+    internal bool Awoken;
+    internal bool Started;
+    /// <summary>Whether OnEnable has run without a matching OnDisable.</summary>
+    internal bool EnabledCalled;
+    /// <summary>Creation order across the engine, used to keep callbacks in a stable order.</summary>
+    internal long Order;
+
+    /// <summary>Switches the per-frame and per-step callbacks on and off.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (GameObject != null && !IsDestroyed) Engine.Objects.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    internal void Attach(GameObject go) => GameObject = go;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    // The registry calls the life-cycle methods through these.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+
+    // --- shortcuts to the object ---
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    // --- delayed calls by method name (scaled time) ---
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds of scaled time.</summary>
+    public void Invoke(string methodName, float delay) => Engine.DelayedCalls.Schedule(this, methodName, delay, -1f);
+
+    /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float delay, float rate) => Engine.DelayedCalls.Schedule(this, methodName, delay, rate);
+
+    public void CancelInvoke(string methodName) => Engine.DelayedCalls.Cancel(this, methodName);
+    public void CancelInvoke() => Engine.DelayedCalls.Cancel(this, null);
+    public bool IsInvoking(string methodName) => Engine.DelayedCalls.IsPending(this, methodName);
+    public bool IsInvoking() => Engine.DelayedCalls.IsPending(this, null);
+
+    // --- resumable routines ---
+
+    /// <summary>Runs <paramref name="routine"/> up to its first wait now, then resumes it from the frame loop.
+    /// It stops with <see cref="StopRoutine"/>, or when the object is destroyed or made inactive.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => Engine.Routines.Stop(routine);
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    public override string ToString() => $"{GetType().Name}({(GameObject != null ? GameObject.Name : "detached")})";
+}

@@ -1,0 +1,195 @@
+namespace Volley.Platform.Scene;
+
+/// <summary>A scene object: a name, a tag, a layer, a transform, components and children.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    /// <summary>Creates an active root object in the current engine's scene.</summary>
+    public GameObject(string name = "GameObject", Transform? transform = null)
+        : this(Engine.Current, name, transform) { }
+
+    public GameObject(Engine engine, string name, Transform? transform = null)
+    {
+        Engine = engine;
+        Name = name;
+        Transform = transform ?? new Transform();
+        Transform.GameObject = this;
+        engine.Objects.AddRoot(this);
+    }
+
+    /// <summary>Creates an object under <paramref name="parent"/> (local position zero).</summary>
+    public static GameObject Create(string name, Transform? parent, Transform? transform = null)
+    {
+        var go = new GameObject(name, transform);
+        if (parent != null) go.Transform.SetParent(parent);
+        return go;
+    }
+
+    public Engine Engine { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public bool IsDestroyed { get; internal set; }
+    /// <summary>Kept across scene loads.</summary>
+    public bool IsKept { get; internal set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (IsDestroyed) return false;
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject._activeSelf) return false;
+            return true;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed) return;
+        bool was = ActiveInHierarchy;
+        _activeSelf = value;
+        OnHierarchyActiveMaybeChanged(was);
+    }
+
+    internal void OnHierarchyActiveMaybeChanged(bool wasActive)
+    {
+        bool now = ActiveInHierarchy;
+        if (now == wasActive) return;
+        Engine.Objects.PropagateActive(this, now);
+    }
+
+    // --- components ---
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Adds a component made by the caller (for components without a parameterless constructor).</summary>
+    public Component AddComponent(Component component)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object \"{Name}\".");
+        if (component.GameObject != null) throw new InvalidOperationException("The component already belongs to an object.");
+        component.Attach(this);
+        _components.Add(component);
+        Engine.Objects.Register(component);
+        return component;
+    }
+
+    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    /// <summary>This object's component or the first in its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        foreach (var child in Transform.Children)
+            child.GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>This object's component or the nearest ancestor's.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // --- look-ups and life ---
+
+    /// <summary>An active object by name, or by slash path whose first part is a root ("Canvas/Panel/pan2").</summary>
+    public static GameObject? Find(string nameOrPath) => Engine.Current.Objects.Find(nameOrPath);
+
+    public static GameObject? FindWithTag(string tag) => Engine.Current.Objects.FindWithTag(tag);
+
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => Engine.Current.Objects.FindAllWithTag(tag);
+
+    /// <summary>Takes the object and its children out of the tree at once.</summary>
+    public static void Destroy(GameObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        obj.Engine.Objects.Destroy(obj);
+    }
+
+    /// <summary>Destroys the object after <paramref name="seconds"/> of scaled time.</summary>
+    public static void Destroy(GameObject? obj, float seconds)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        obj.Engine.Timers.After(seconds, false, () => Destroy(obj));
+    }
+
+    public static void Destroy(Component? component)
+    {
+        if (component == null || component.IsDestroyed) return;
+        component.GameObject.Engine.Objects.DestroyComponent(component);
+    }
+
+    /// <summary>Keeps the root of this object alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject obj)
+    {
+        var root = obj.Transform;
+        while (root.Parent != null) root = root.Parent;
+        root.GameObject.IsKept = true;
+    }
+
+    public override string ToString() => $"GameObject({Name})";
+}
+
+public static class GameObjectExtensions
+{
+    /// <summary>True for an object or component that is not null and not destroyed.</summary>
+    public static bool Exists(this GameObject? obj) => obj != null && !obj.IsDestroyed;
+    public static bool Exists(this Component? c) => c != null && !c.IsDestroyed;
+}

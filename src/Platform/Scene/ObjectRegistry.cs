@@ -1,0 +1,334 @@
+using System.Reflection;
+
+namespace Volley.Platform.Scene;
+
+/// <summary>
+/// Every live object and component of one engine: the ordered roots, the components in creation
+/// order, and the life-cycle calls (awake, enable, start, update, disable, destroy).
+/// </summary>
+public sealed class ObjectRegistry
+{
+    [Flags]
+    private enum Callbacks { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4 }
+
+    private static readonly Dictionary<Type, Callbacks> OverrideCache = new();
+
+    private readonly Engine _engine;
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _all = new();
+    private readonly Dictionary<Component, Callbacks> _callbacks = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> _pendingWake = new();
+    private int _buildDepth;
+    private long _nextOrder;
+    private int _destroyedSinceCompact;
+
+    internal ObjectRegistry(Engine engine) => _engine = engine;
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Live components in creation order.</summary>
+    public IEnumerable<Component> AllComponents
+    {
+        get
+        {
+            for (int i = 0; i < _all.Count; i++)
+                if (!_all[i].IsDestroyed) yield return _all[i];
+        }
+    }
+
+    // --- roots ---
+
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+
+    internal void MoveRoot(GameObject go, int index)
+    {
+        if (!_roots.Remove(go)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    // --- building ---
+
+    /// <summary>While the returned scope is open, awake calls wait so that builders can set fields first.</summary>
+    public IDisposable Building()
+    {
+        _buildDepth++;
+        return new BuildScope(this);
+    }
+
+    private sealed class BuildScope(ObjectRegistry owner) : IDisposable
+    {
+        private bool _done;
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            owner.EndBuild();
+        }
+    }
+
+    private void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        // Components added by an awake join the list and are woken in the same pass.
+        for (int i = 0; i < _pendingWake.Count; i++)
+        {
+            var c = _pendingWake[i];
+            if (!c.IsDestroyed) Wake(c);
+        }
+        _pendingWake.Clear();
+    }
+
+    internal void Register(Component c)
+    {
+        c.Order = _nextOrder++;
+        _all.Add(c);
+        var cb = CallbacksOf(c.GetType());
+        if (cb != Callbacks.None) _callbacks[c] = cb;
+        if (_buildDepth > 0) _pendingWake.Add(c);
+        else Wake(c);
+    }
+
+    private static Callbacks CallbacksOf(Type t)
+    {
+        lock (OverrideCache)
+        {
+            if (OverrideCache.TryGetValue(t, out var cb)) return cb;
+            cb = Callbacks.None;
+            if (Overrides(t, "Update")) cb |= Callbacks.Update;
+            if (Overrides(t, "FixedUpdate")) cb |= Callbacks.FixedUpdate;
+            if (Overrides(t, "LateUpdate")) cb |= Callbacks.LateUpdate;
+            OverrideCache[t] = cb;
+            return cb;
+        }
+    }
+
+    private static bool Overrides(Type t, string method)
+    {
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Call(c, c.CallAwake, "Awake");
+        }
+        if (!c.IsDestroyed && c.Enabled && !c.EnabledCalled && c.GameObject.ActiveInHierarchy)
+        {
+            c.EnabledCalled = true;
+            Call(c, c.CallOnEnable, "OnEnable");
+        }
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.Enabled) Wake(c);
+        else if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Call(c, c.CallOnDisable, "OnDisable");
+        }
+    }
+
+    internal void PropagateActive(GameObject top, bool active)
+    {
+        if (active) WakeTree(top);
+        else DisableTree(top, isTop: true);
+    }
+
+    private void WakeTree(GameObject go)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (_buildDepth > 0)
+        {
+            foreach (var c in go.Components) if (!_pendingWake.Contains(c)) _pendingWake.Add(c);
+        }
+        else
+        {
+            foreach (var c in go.Components.ToArray()) Wake(c);
+        }
+        foreach (var child in go.Transform.Children.ToArray()) WakeTree(child.GameObject);
+    }
+
+    private void DisableTree(GameObject go, bool isTop = false)
+    {
+        // Below the object that changed, an inactive child was already off.
+        if (!isTop && !go.ActiveSelf) return;
+        _engine.Routines.StopAllOn(go);
+        foreach (var c in go.Components.ToArray())
+        {
+            if (!c.EnabledCalled || c.IsDestroyed) continue;
+            c.EnabledCalled = false;
+            Call(c, c.CallOnDisable, "OnDisable");
+        }
+        foreach (var child in go.Transform.Children.ToArray()) DisableTree(child.GameObject);
+    }
+
+    // --- destroying ---
+
+    internal void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        TearDown(go);
+        go.Transform.DetachFromParent();
+    }
+
+    private void TearDown(GameObject go)
+    {
+        foreach (var child in go.Transform.Children.ToArray()) TearDown(child.GameObject);
+        _engine.Routines.StopAllOn(go);
+        foreach (var c in go.Components.ToArray()) EndComponent(c);
+        go.IsDestroyed = true;
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        EndComponent(c);
+        c.GameObject.RemoveComponentEntry(c);
+    }
+
+    private void EndComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Call(c, c.CallOnDisable, "OnDisable");
+        }
+        _engine.DelayedCalls.Cancel(c, null);
+        _engine.Routines.StopAll(c);
+        c.IsDestroyed = true;
+        if (c.Awoken) Call(c, c.CallOnDestroy, "OnDestroy");
+        _callbacks.Remove(c);
+        _destroyedSinceCompact++;
+    }
+
+    /// <summary>Destroys every root object that is not kept.</summary>
+    internal void DestroyAllButKept()
+    {
+        foreach (var root in _roots.ToArray())
+            if (!root.IsKept) Destroy(root);
+    }
+
+    // --- frame callbacks ---
+
+    /// <summary>Calls Start on every awake, enabled component that has not started yet.</summary>
+    internal void RunStarts()
+    {
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if (c.Started || c.IsDestroyed || !c.Awoken || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+            c.Started = true;
+            Call(c, c.CallStart, "Start");
+        }
+    }
+
+    internal void RunUpdates() => Run(Callbacks.Update);
+    internal void RunFixedUpdates() => Run(Callbacks.FixedUpdate);
+    internal void RunLateUpdates() => Run(Callbacks.LateUpdate);
+
+    private void Run(Callbacks which)
+    {
+        // Components made during this pass wait for the next one.
+        int n = _all.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _all[i];
+            if (c.IsDestroyed || !c.Started || !c.Enabled) continue;
+            if (!_callbacks.TryGetValue(c, out var cb) || (cb & which) == 0) continue;
+            if (!c.GameObject.ActiveInHierarchy) continue;
+            switch (which)
+            {
+                case Callbacks.Update: Call(c, c.CallUpdate, "Update"); break;
+                case Callbacks.FixedUpdate: Call(c, c.CallFixedUpdate, "FixedUpdate"); break;
+                default: Call(c, c.CallLateUpdate, "LateUpdate"); break;
+            }
+        }
+    }
+
+    internal void Compact()
+    {
+        if (_destroyedSinceCompact == 0) return;
+        _all.RemoveAll(c => c.IsDestroyed);
+        _destroyedSinceCompact = 0;
+    }
+
+    private void Call(Component c, Action callback, string what)
+    {
+        try { callback(); }
+        catch (Exception e) when (!_engine.ThrowCallbackErrors)
+        {
+            Log.Error($"{what} of {c}: {e}");
+        }
+    }
+
+    // --- look-ups ---
+
+    internal GameObject? Find(string nameOrPath)
+    {
+        var path = nameOrPath.TrimStart('/');
+        int slash = path.IndexOf('/');
+        if (slash >= 0)
+        {
+            var first = path[..slash];
+            var rest = path[(slash + 1)..];
+            foreach (var root in _roots)
+            {
+                if (root.Name != first || !root.ActiveInHierarchy) continue;
+                var t = root.Transform.Find(rest);
+                if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+            }
+            return null;
+        }
+        foreach (var root in _roots)
+            if (root.Name == path && root.ActiveInHierarchy) return root;
+        foreach (var root in _roots)
+        {
+            var found = FindInTree(root, o => o.Name == path);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindInTree(root, o => o.Tag == tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var root in _roots) CollectTree(root, o => o.Tag == tag, list);
+        return list;
+    }
+
+    private static GameObject? FindInTree(GameObject go, Func<GameObject, bool> match)
+    {
+        if (!go.ActiveSelf) return null;
+        if (match(go)) return go;
+        foreach (var child in go.Transform.Children)
+        {
+            var f = FindInTree(child.GameObject, match);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    private static void CollectTree(GameObject go, Func<GameObject, bool> match, List<GameObject> into)
+    {
+        if (!go.ActiveSelf) return;
+        if (match(go)) into.Add(go);
+        foreach (var child in go.Transform.Children) CollectTree(child.GameObject, match, into);
+    }
+}

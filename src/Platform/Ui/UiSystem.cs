@@ -1,0 +1,117 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Volley.Platform.Render;
+using Volley.Platform.Scene;
+
+namespace Volley.Platform.Ui;
+
+/// <summary>
+/// The interface of one engine: its enabled canvases, drawn over the world in sorting order (one overlay
+/// layer), laid out before each draw list, and the pointer routing that runs once a frame.
+/// </summary>
+public sealed class UiSystem : IOverlayLayer
+{
+    private static readonly ConditionalWeakTable<Engine, UiSystem> Systems = new();
+
+    private readonly Engine _engine;
+    private readonly List<Canvas> _canvases = new();
+    private readonly CanvasDrawer _drawer = new();
+    private int _tickedFrame = -1;
+
+    private UiSystem(Engine engine)
+    {
+        _engine = engine;
+        Pointer = new PointerRouter(this, engine);
+        engine.Rendering.AddOverlay(this);
+        engine.AddBeforeDraw(LayOut);
+    }
+
+    /// <summary>The interface of <paramref name="engine"/>, made on first use.</summary>
+    public static UiSystem Of(Engine engine) => Systems.GetValue(engine, e => new UiSystem(e));
+
+    /// <summary>The interface of the current engine.</summary>
+    public static UiSystem Current => Of(Engine.Current);
+
+    public PointerRouter Pointer { get; }
+
+    /// <summary>Enabled canvases, bottom first.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return _canvases;
+        }
+    }
+
+    internal void Add(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        _canvases.Add(canvas);
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Lays out every enabled canvas now.</summary>
+    public void LayOut()
+    {
+        for (int i = 0; i < _canvases.Count; i++)
+            if (IsLive(_canvases[i])) _canvases[i].ForceUpdate();
+    }
+
+    public void Draw(DrawContext ctx)
+    {
+        SortCanvases();
+        for (int i = 0; i < _canvases.Count; i++)
+            if (IsLive(_canvases[i])) _drawer.Draw(_canvases[i], ctx);
+        ctx.SetClip(null);
+    }
+
+    /// <summary>The topmost graphic that catches a touch at <paramref name="screen"/> (pixels of the current view).</summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        SortCanvases();
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = _canvases[i];
+            if (!IsLive(canvas)) continue;
+            var hit = UiRaycaster.Raycast(canvas, screen);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Runs the pointer routing once per frame (every canvas asks; the first one does it).</summary>
+    internal void Tick()
+    {
+        int frame = _engine.Clock.FrameCount;
+        if (frame == _tickedFrame) return;
+        _tickedFrame = frame;
+        Pointer.Route();
+    }
+
+    /// <summary>Only canvases on root objects draw; a canvas inside another tree is drawn as part of it.</summary>
+    private static bool IsLive(Canvas canvas) => canvas.IsActiveAndEnabled && canvas.Transform.Parent == null;
+
+    private void SortCanvases()
+    {
+        // Sorting orders may change at any time; an insertion sort on a nearly sorted short list is cheap.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(_canvases[j], c) > 0)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    }
+}

@@ -1,0 +1,71 @@
+using Volley.Desktop;
+using Volley.Platform.Render;
+
+namespace Volley.Tests.Desktop;
+
+public class TextureCacheTests
+{
+    private sealed class FakeStore : ITextureStore
+    {
+        private uint _next;
+        public List<string> Calls { get; } = new();
+
+        public uint Upload(Picture picture) { Calls.Add($"upload {picture.Name}"); return ++_next; }
+        public void Update(uint texture, Picture picture) => Calls.Add($"update {texture}");
+        public void SetSmooth(uint texture, Picture picture, bool smooth) => Calls.Add($"smooth {texture} {smooth}");
+        public void Free(uint texture, Picture picture) => Calls.Add($"free {texture}");
+    }
+
+    [Fact]
+    public void A_picture_is_uploaded_once_and_again_only_when_its_pixels_or_filter_change()
+    {
+        var store = new FakeStore();
+        var cache = new TextureCache(store);
+        var p = new Picture(2, 2) { Name = "p", Smooth = false };
+
+        uint first = cache.Get(p);
+        Assert.Equal(first, cache.Get(p));
+        p.MarkChanged();
+        cache.Get(p);
+        cache.Get(p);
+        p.Smooth = true;
+        cache.Get(p);
+
+        Assert.Equal(new[] { "upload p", "smooth 1 False", "update 1", "smooth 1 True" }, store.Calls);
+    }
+
+    [Fact]
+    public void Two_pictures_with_equal_pixels_get_their_own_textures()
+    {
+        var cache = new TextureCache(new FakeStore());
+
+        Assert.NotEqual(cache.Get(new Picture(1, 1)), cache.Get(new Picture(1, 1)));
+    }
+
+    [Fact]
+    public void Textures_of_pictures_no_longer_drawn_are_freed_and_those_still_drawn_are_kept()
+    {
+        var store = new FakeStore();
+        var cache = new TextureCache(store, keepFrames: 100);
+        var kept = new Picture(1, 1) { Name = "kept" };
+        var dropped = new Picture(1, 1) { Name = "dropped" };
+        uint droppedTexture = cache.Get(dropped);
+
+        for (int frame = 0; frame < 240; frame++)
+        {
+            cache.Get(kept);
+            cache.EndFrame();
+        }
+
+        Assert.Contains($"free {droppedTexture}", store.Calls);
+        Assert.Equal(1, cache.Count);
+        Assert.DoesNotContain(store.Calls, c => c.StartsWith("free") && c != $"free {droppedTexture}");
+        // A dropped picture drawn again is simply uploaded anew.
+        cache.Get(dropped);
+        Assert.Equal(2, store.Calls.Count(c => c == "upload dropped"));
+
+        cache.Dispose();
+        Assert.Equal(0, cache.Count);
+        Assert.Equal(3, store.Calls.Count(c => c.StartsWith("free")));
+    }
+}

@@ -1,0 +1,48 @@
+namespace Volley.Tests.Platform.Timing;
+
+public class DispatcherTests
+{
+    [Fact]
+    public void Async_code_resumes_on_the_main_thread_when_the_frame_pumps()
+    {
+        var engine = TestEngine.Create();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var steps = new List<string>();
+
+        async Task Flow()
+        {
+            steps.Add("before");
+            await Task.Run(() => Thread.Sleep(1));
+            steps.Add(Environment.CurrentManagedThreadId == mainThread ? "main" : "other");
+        }
+
+        Task flow;
+        using (engine.Dispatcher.Enter()) flow = Flow();
+        for (int i = 0; i < 200 && !flow.IsCompleted; i++)
+        {
+            Thread.Sleep(1);
+            engine.Frame(1 / 60.0);
+        }
+        Assert.True(flow.IsCompleted);
+        Assert.Equal(new[] { "before", "main" }, steps);
+    }
+
+    [Fact]
+    public void Time_outs_run_on_the_engine_clock()
+    {
+        var engine = TestEngine.Create();
+        var never = new TaskCompletionSource<int>().Task;
+        Task<int> bounded, quick;
+        using (engine.Dispatcher.Enter())
+        {
+            bounded = engine.Timers.WithTimeout(never, 15);
+            quick = engine.Timers.WithTimeout(Task.FromResult(7), 15);
+        }
+
+        engine.RunFor(14.9, 0.1);
+        Assert.False(bounded.IsCompleted);
+        Assert.Equal(7, quick.Result);
+        engine.RunFor(0.2, 0.1);
+        Assert.IsType<TimeoutException>(bounded.Exception?.InnerException);
+    }
+}
