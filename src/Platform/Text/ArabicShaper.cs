@@ -8,7 +8,8 @@ namespace Volley.Platform.Text;
 /// </summary>
 /// <remarks>
 /// Shape whole lines only: reordering a text and then breaking it would put its last words first.
-/// <see cref="TextLayout"/> breaks the logical text into lines and shapes each one.
+/// <see cref="TextLayout"/> breaks the logical text into lines and shapes each one; given text this method
+/// returned, it puts it back in logical order to break it and draws each line in the order given.
 /// </remarks>
 public static class ArabicShaper
 {
@@ -29,6 +30,21 @@ public static class ArabicShaper
         foreach (char c in text)
             if (Codepoints.IsArabic(c)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// True when <paramref name="text"/> looks like the output of <see cref="Shape"/>: it holds presentation
+    /// forms and no Arabic letter left to shape, so it is already in visual order.
+    /// </summary>
+    internal static bool IsShaped(ReadOnlySpan<char> text)
+    {
+        bool forms = false;
+        foreach (char c in text)
+        {
+            if (Codepoints.IsLogicalArabicLetter(c)) return false;
+            forms |= Codepoints.IsArabicPresentationForm(c);
+        }
+        return forms;
     }
 
     private static string ShapeLine(string line, TextDirection direction)

@@ -34,11 +34,48 @@ internal static class Bidi
         return 0;
     }
 
+    /// <summary>
+    /// 1 (right to left) or 0 for a text already in visual order: right to left when its rightmost strong
+    /// letter is, since that is where a right-to-left paragraph starts.
+    /// </summary>
+    public static int VisualParagraphLevel(ReadOnlySpan<int> visual)
+    {
+        for (int i = visual.Length - 1; i >= 0; i--)
+        {
+            var kind = Classify(visual[i]);
+            if (kind == Kind.L) return 0;
+            if (kind is Kind.R or Kind.AL) return 1;
+        }
+        return 0;
+    }
+
     /// <summary>Writes <paramref name="logical"/> in visual order into <paramref name="visual"/> (same length).</summary>
     public static void Reorder(ReadOnlySpan<int> logical, int paragraphLevel, Span<int> visual)
     {
         int n = logical.Length;
         if (n == 0) return;
+        var order = new int[n];
+        var levels = Order(logical, paragraphLevel, order);
+        for (int o = 0; o < n; o++)
+        {
+            int i = order[o];
+            visual[o] = (levels[i] & 1) == 1 ? Mirror(logical[i]) : logical[i];
+        }
+    }
+
+    /// <summary>
+    /// Writes into <paramref name="order"/> (same length as <paramref name="logical"/>) the index of the code
+    /// point drawn at each visual position, without mirroring anything.
+    /// </summary>
+    public static void VisualOrder(ReadOnlySpan<int> logical, int paragraphLevel, Span<int> order)
+    {
+        if (logical.Length > 0) Order(logical, paragraphLevel, order);
+    }
+
+    /// <summary>Fills <paramref name="order"/> with the visual order and returns the resolved level of each code point.</summary>
+    private static byte[] Order(ReadOnlySpan<int> logical, int paragraphLevel, Span<int> order)
+    {
+        int n = logical.Length;
         var kinds = new Kind[n];
         var original = new Kind[n];
         for (int i = 0; i < n; i++) kinds[i] = original[i] = Classify(logical[i]);
@@ -56,11 +93,11 @@ internal static class Bidi
             if (i == 0 || original[i] != Kind.NSM) starts[clusters++] = i;
         starts[clusters] = n;
 
-        var order = new int[clusters];
+        var clusterOrder = new int[clusters];
         byte maxLevel = 0, minOddLevel = byte.MaxValue;
         for (int c = 0; c < clusters; c++)
         {
-            order[c] = c;
+            clusterOrder[c] = c;
             byte level = levels[starts[c]];
             if (level > maxLevel) maxLevel = level;
             if ((level & 1) == 1 && level < minOddLevel) minOddLevel = level;
@@ -69,21 +106,25 @@ internal static class Bidi
         {
             for (int c = 0; c < clusters;)
             {
-                if (levels[starts[order[c]]] < level) { c++; continue; }
+                if (levels[starts[clusterOrder[c]]] < level) { c++; continue; }
                 int end = c;
-                while (end < clusters && levels[starts[order[end]]] >= level) end++;
-                Array.Reverse(order, c, end - c);
+                while (end < clusters && levels[starts[clusterOrder[end]]] >= level) end++;
+                Array.Reverse(clusterOrder, c, end - c);
                 c = end;
             }
         }
 
         int o = 0;
-        foreach (int c in order)
+        foreach (int c in clusterOrder)
         {
-            bool rtl = (levels[starts[c]] & 1) == 1;
+            // Marks take the level of their base, so a cluster mirrors as one.
             for (int i = starts[c]; i < starts[c + 1]; i++)
-                visual[o++] = rtl ? Mirror(logical[i]) : logical[i];
+            {
+                levels[i] = levels[starts[c]];
+                order[o++] = i;
+            }
         }
+        return levels;
     }
 
     private static void ResolveKinds(Kind[] k, int paragraphLevel)

@@ -55,6 +55,14 @@ internal static class Codepoints
     /// <summary>Characters a line may break after when they follow a letter.</summary>
     public static bool IsHyphen(int cp) => cp == '-' || cp == 0x2010;
 
+    /// <summary>Arabic presentation forms: contextual letter shapes and ligatures.</summary>
+    public static bool IsArabicPresentationForm(int cp) => (cp >= 0xFB50 && cp <= 0xFDFF) || (cp >= 0xFE70 && cp <= 0xFEFF);
+
+    /// <summary>Letters of the Arabic blocks in their plain, unshaped encoding (not marks, digits or punctuation).</summary>
+    public static bool IsLogicalArabicLetter(int cp) =>
+        ((cp >= 0x0600 && cp <= 0x06FF) || (cp >= 0x0750 && cp <= 0x077F) || (cp >= 0x08A0 && cp <= 0x08FF)) &&
+        CharUnicodeInfo.GetUnicodeCategory(cp) == UnicodeCategory.OtherLetter;
+
     /// <summary>Letters of the Arabic blocks and their presentation forms.</summary>
     public static bool IsArabic(int cp) =>
         (cp >= 0x0600 && cp <= 0x06FF) || (cp >= 0x0750 && cp <= 0x077F) || (cp >= 0x08A0 && cp <= 0x08FF) ||

@@ -4,10 +4,15 @@ namespace Volley.Platform.Text;
 /// A text split into paragraphs at "\n", shaped where it needs to be, with each code point's glyph and
 /// advance in ems, ready to be broken into lines at any size.
 /// </summary>
+/// <remarks>
+/// A text already shaped (see <see cref="ArabicShaper.IsShaped"/>) is in visual order: its right-to-left
+/// paragraphs are put back in logical order for breaking, keeping where each code point was given so that
+/// lines are drawn in the order given. Their direction is the style's, or on Auto the one the text shows.
+/// </remarks>
 internal sealed class PreparedText
 {
     /// <summary>One "\n"-free piece in logical order.</summary>
-    internal sealed class Paragraph(int[] codepoints, FontGlyph[] glyphs, float[] kerning, bool bidi, int level)
+    internal sealed class Paragraph(int[] codepoints, FontGlyph[] glyphs, float[] kerning, bool bidi, int level, int[]? givenPositions)
     {
         /// <summary>Code points in logical order; presentation forms when the paragraph is shaped.</summary>
         public int[] Codepoints { get; } = codepoints;
@@ -17,6 +22,8 @@ internal sealed class PreparedText
         /// <summary>True when lines of this paragraph are reordered for right-to-left text.</summary>
         public bool Bidi { get; } = bidi;
         public int Level { get; } = level;
+        /// <summary>For text given in visual order, the position in the given paragraph of each code point.</summary>
+        public int[]? GivenPositions { get; } = givenPositions;
         public int Count => Codepoints.Length;
     }
 
@@ -34,18 +41,36 @@ internal sealed class PreparedText
         var paragraphs = new List<Paragraph>();
         if (!string.IsNullOrEmpty(text))
         {
+            bool shaped = ArabicShaper.IsShaped(text);
             foreach (var piece in text.Split('\n'))
-                paragraphs.Add(PrepareParagraph(piece, font, direction));
+                paragraphs.Add(PrepareParagraph(piece, font, direction, shaped));
         }
         return new PreparedText(font, paragraphs);
     }
 
-    private static Paragraph PrepareParagraph(string piece, Font font, TextDirection direction)
+    private static Paragraph PrepareParagraph(string piece, Font font, TextDirection direction, bool shaped)
     {
         var codepoints = Codepoints.From(piece.Replace("\r", "").Replace('\t', ' '));
-        bool bidi = direction == TextDirection.RightToLeft || Bidi.HasRightToLeft(codepoints);
+        bool rightToLeft = Bidi.HasRightToLeft(codepoints);
+        bool bidi = direction == TextDirection.RightToLeft || rightToLeft;
         int level = 0;
-        if (bidi)
+        int[]? givenPositions = null;
+        if (shaped && rightToLeft)
+        {
+            level = direction switch
+            {
+                TextDirection.RightToLeft => 1,
+                TextDirection.LeftToRight => 0,
+                _ => Bidi.VisualParagraphLevel(codepoints),
+            };
+            // Reordering visual text once more gives back its logical order (no mirroring: the glyphs drawn are the ones given).
+            givenPositions = new int[codepoints.Length];
+            Bidi.VisualOrder(codepoints, level, givenPositions);
+            var logical = new int[codepoints.Length];
+            for (int i = 0; i < logical.Length; i++) logical[i] = codepoints[givenPositions[i]];
+            codepoints = logical;
+        }
+        else if (bidi)
         {
             int count = ArabicShaper.JoinForms(codepoints, codepoints);
             if (count != codepoints.Length) codepoints = codepoints[..count];
@@ -59,6 +84,6 @@ internal sealed class PreparedText
             glyphs[i] = font.GlyphFor(codepoints[i]);
             if (!bidi && i > 0 && !glyphs[i].IsMark) kerning[i] = font.Kerning(glyphs[i - 1], glyphs[i]);
         }
-        return new Paragraph(codepoints, glyphs, kerning, bidi, level);
+        return new Paragraph(codepoints, glyphs, kerning, bidi, level, givenPositions);
     }
 }

@@ -9,7 +9,10 @@ namespace Volley.Platform.Text;
 /// </summary>
 /// <remarks>
 /// Text with Arabic (or set right to left) is broken into lines in logical order, then each line is shaped and
-/// reordered, so the first line holds the first words. Alignment is literal: Left means the left edge.
+/// reordered, so the first line holds the first words. Text already shaped by <see cref="ArabicShaper.Shape"/>
+/// (presentation forms, no unshaped Arabic letters) is in visual order: it is drawn as given, and when it
+/// wraps it is broken in its logical order, each line keeping the order given. Alignment is literal: Left
+/// means the left edge.
 /// </remarks>
 public sealed class TextLayout
 {
@@ -135,7 +138,13 @@ public sealed class TextLayout
 
             var logical = paragraph.Codepoints.AsSpan(span.Start, span.End - span.Start);
             int[] visual;
-            if (paragraph.Bidi)
+            if (paragraph.GivenPositions is { } given)
+            {
+                // Text given in visual order: the line's code points in the order they were given.
+                visual = logical.ToArray();
+                Array.Sort(given[span.Start..span.End], visual);
+            }
+            else if (paragraph.Bidi)
             {
                 visual = new int[logical.Length];
                 Bidi.Reorder(logical, paragraph.Level, visual);

@@ -19,6 +19,10 @@ public sealed record TextStyle
     public bool BestFit { get; init; }
     public int MinSize { get; init; } = 10;
     public int MaxSize { get; init; } = 40;
-    /// <summary>Reading direction; Arabic text is shaped whatever the direction.</summary>
+    /// <summary>
+    /// Reading direction; Arabic text is shaped whatever the direction. Text given already shaped is drawn in
+    /// the order given; the direction (on Auto, the side of its rightmost strong letter) only says which of
+    /// its words come first when it wraps.
+    /// </summary>
     public TextDirection Direction { get; init; } = TextDirection.Auto;
 }

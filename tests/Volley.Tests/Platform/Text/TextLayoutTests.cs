@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Volley.Platform.Text;
 
 namespace Volley.Tests.Platform.Text;
@@ -188,5 +189,79 @@ public class TextLayoutTests
         Assert.True(mark.Bottom > letter.Bottom);
         Assert.Equal(TextLayout.Create("ب", Sans, Huge).PreferredWidth, layout.PreferredWidth, 3);
         Assert.True(Math.Abs(markCentre - letterCentre) < (letter.Right - letter.Left));
+    }
+
+    [Theory]
+    [InlineData("مرحبا بالعالم", TextDirection.Auto)]
+    [InlineData("مرحبا بالعالم", TextDirection.LeftToRight)]
+    [InlineData("مرحبا بالعالم", TextDirection.RightToLeft)]
+    [InlineData("كَتَبَ الدرس", TextDirection.LeftToRight)]
+    [InlineData("لدي 2024 نقطة", TextDirection.LeftToRight)]
+    [InlineData("(مرحبا) Volley!", TextDirection.LeftToRight)]
+    public void Shaped_text_on_one_line_is_drawn_as_given(string logical, TextDirection direction)
+    {
+        string shaped = ArabicShaper.Shape(logical);
+        var layout = TextLayout.Create(shaped, Sans with { Direction = direction }, Huge);
+
+        Assert.Equal(shaped, Assert.Single(layout.Lines).Text);
+        Assert.Equal(TextLayout.Create(logical, Sans, Huge).Quads, layout.Quads);
+        // Each quad sits in the advance of its code point, taken left to right through the string.
+        var font = layout.Font;
+        float pen = 0, cellLeft = 0, cellRight = 0;
+        int quad = 0;
+        foreach (char c in shaped)
+        {
+            var glyph = font.GlyphFor(c);
+            if (!glyph.IsMark) (cellLeft, cellRight, pen) = (pen, pen + glyph.Advance * Sans.Size, pen + glyph.Advance * Sans.Size);
+            if (c == ' ') continue;
+            var q = layout.Quads[quad++];
+            Assert.InRange((q.Left + q.Right) / 2, cellLeft, cellRight);
+        }
+        Assert.Equal(layout.Quads.Count, quad);
+    }
+
+    public static readonly TheoryData<string, string> WrappedSentences = new()
+    {
+        { "السلام عليكم يا أصدقائي الأعزاء", "السلام عليكم" },
+        { "سجلت 2024 نقطة في 3.5 دقيقة من المباراة", "سجلت 2024" },
+        { "مرحبا Volley يا أصدقائي الأعزاء", "مرحبا Volley" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrappedSentences))]
+    public void Wrapped_shaped_text_reads_like_the_logical_text(string logical, string firstWords)
+    {
+        var style = Sans with { Alignment = TextAnchor.UpperRight };
+        var box = new Vector2(Width(firstWords, Sans) + 0.01f, 1000);
+        var fromLogical = TextLayout.Create(logical, style, box);
+        var fromShaped = TextLayout.Create(ArabicShaper.Shape(logical), style, box);
+
+        Assert.True(fromShaped.Lines.Count >= 3);
+        Assert.Equal(ArabicShaper.Shape(firstWords), fromShaped.Lines[0].Text);
+        Assert.Equal(fromLogical.Lines, fromShaped.Lines);
+        Assert.Equal(fromLogical.Quads, fromShaped.Quads);
+        string drawn = string.Join("|", LineTexts(fromShaped));
+        foreach (Match number in Regex.Matches(logical, @"[0-9.]+")) Assert.Contains(number.Value, drawn);
+    }
+
+    [Theory]
+    [MemberData(nameof(WrappedSentences))]
+    public void Shaped_text_measures_like_the_logical_text(string logical, string firstWords)
+    {
+        string shaped = ArabicShaper.Shape(logical);
+        var box = new Vector2(Width(firstWords, Sans) + 0.01f, 1000);
+        Assert.Equal(TextLayout.Create(logical, Sans, box).PreferredWidth, TextLayout.Create(shaped, Sans, box).PreferredWidth, 3);
+        Assert.Equal(TextLayout.Create(logical, Sans, box).PreferredHeight, TextLayout.Create(shaped, Sans, box).PreferredHeight, 3);
+
+        var fit = Sans with { BestFit = true, MinSize = 6, MaxSize = 60 };
+        var fitBox = new Vector2(150, 60);
+        Assert.Equal(TextLayout.Create(logical, fit, fitBox).FontSize, TextLayout.Create(shaped, fit, fitBox).FontSize);
+    }
+
+    [Fact]
+    public void Text_with_unshaped_arabic_letters_is_taken_as_logical()
+    {
+        string mixed = ArabicShaper.Shape("مرحبا") + " عالم";
+        Assert.Equal(ArabicShaper.Shape(mixed), Assert.Single(TextLayout.Create(mixed, Sans, Huge).Lines).Text);
     }
 }
