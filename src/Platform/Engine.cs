@@ -2,6 +2,7 @@ using Volley.Platform.Audio;
 using Volley.Platform.Input;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
+using Volley.Platform.Services;
 using Volley.Platform.Storage;
 using Volley.Platform.Timing;
 
@@ -54,6 +55,8 @@ public sealed class Engine
     public IAudioOutput Audio { get; set; }
     public GameRandom Random { get; set; }
     public Preferences Preferences { get; }
+    /// <summary>The outside services the host provides.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     /// <summary>Size of the game's view in pixels, set by the host each frame.</summary>
     public int ScreenWidth { get; set; } = 1080;

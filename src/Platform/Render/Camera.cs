@@ -35,6 +35,16 @@ public sealed class Camera : Component
         return Vector2.Transform(screen, inv);
     }
 
+    /// <summary>A viewport point ((0,0) bottom-left, (1,1) top-right of the view) in the world.</summary>
+    public Vector2 ViewportToWorld(Vector2 viewport) =>
+        ScreenToWorld(new Vector2(viewport.X * Engine.ScreenWidth, (1 - viewport.Y) * Engine.ScreenHeight));
+
+    public Vector2 WorldToViewport(Vector2 world)
+    {
+        var s = WorldToScreen(world);
+        return new Vector2(s.X / Engine.ScreenWidth, 1 - s.Y / Engine.ScreenHeight);
+    }
+
     /// <summary>Half the visible width in world units.</summary>
     public float HalfWidth => OrthographicSize * Engine.ScreenWidth / Math.Max(1f, Engine.ScreenHeight);
 }
