@@ -53,15 +53,21 @@ public abstract class Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
-    // The registry calls the life-cycle methods through these.
-    internal void CallAwake() => Awake();
-    internal void CallOnEnable() => OnEnable();
-    internal void CallStart() => Start();
-    internal void CallUpdate() => Update();
-    internal void CallFixedUpdate() => FixedUpdate();
-    internal void CallLateUpdate() => LateUpdate();
-    internal void CallOnDisable() => OnDisable();
-    internal void CallOnDestroy() => OnDestroy();
+    /// <summary>Runs one life-cycle step; the registry calls the protected methods through this.</summary>
+    internal void Run(LifeStep step)
+    {
+        switch (step)
+        {
+            case LifeStep.Awake: Awake(); break;
+            case LifeStep.OnEnable: OnEnable(); break;
+            case LifeStep.Start: Start(); break;
+            case LifeStep.Update: Update(); break;
+            case LifeStep.FixedUpdate: FixedUpdate(); break;
+            case LifeStep.LateUpdate: LateUpdate(); break;
+            case LifeStep.OnDisable: OnDisable(); break;
+            case LifeStep.OnDestroy: OnDestroy(); break;
+        }
+    }
 
     // --- shortcuts to the object ---
 
@@ -95,3 +101,6 @@ public abstract class Component
 
     public override string ToString() => $"{GetType().Name}({(GameObject != null ? GameObject.Name : "detached")})";
 }
+
+/// <summary>The life-cycle calls of a component.</summary>
+internal enum LifeStep { Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnDisable, OnDestroy }

@@ -116,12 +116,12 @@ public sealed class ObjectRegistry
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Call(c, c.CallAwake, "Awake");
+            Call(c, LifeStep.Awake);
         }
         if (!c.IsDestroyed && c.Enabled && !c.EnabledCalled && c.GameObject.ActiveInHierarchy)
         {
             c.EnabledCalled = true;
-            Call(c, c.CallOnEnable, "OnEnable");
+            Call(c, LifeStep.OnEnable);
         }
     }
 
@@ -131,7 +131,7 @@ public sealed class ObjectRegistry
         else if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Call(c, c.CallOnDisable, "OnDisable");
+            Call(c, LifeStep.OnDisable);
         }
     }
 
@@ -164,7 +164,7 @@ public sealed class ObjectRegistry
         {
             if (!c.EnabledCalled || c.IsDestroyed) continue;
             c.EnabledCalled = false;
-            Call(c, c.CallOnDisable, "OnDisable");
+            Call(c, LifeStep.OnDisable);
         }
         foreach (var child in go.Transform.Children.ToArray()) DisableTree(child.GameObject);
     }
@@ -198,12 +198,12 @@ public sealed class ObjectRegistry
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Call(c, c.CallOnDisable, "OnDisable");
+            Call(c, LifeStep.OnDisable);
         }
         _engine.DelayedCalls.Cancel(c, null);
         _engine.Routines.StopAll(c);
         c.IsDestroyed = true;
-        if (c.Awoken) Call(c, c.CallOnDestroy, "OnDestroy");
+        if (c.Awoken) Call(c, LifeStep.OnDestroy);
         _callbacks.Remove(c);
         _destroyedSinceCompact++;
     }
@@ -225,7 +225,7 @@ public sealed class ObjectRegistry
             var c = _all[i];
             if (c.Started || c.IsDestroyed || !c.Awoken || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
             c.Started = true;
-            Call(c, c.CallStart, "Start");
+            Call(c, LifeStep.Start);
         }
     }
 
@@ -245,9 +245,9 @@ public sealed class ObjectRegistry
             if (!c.GameObject.ActiveInHierarchy) continue;
             switch (which)
             {
-                case Callbacks.Update: Call(c, c.CallUpdate, "Update"); break;
-                case Callbacks.FixedUpdate: Call(c, c.CallFixedUpdate, "FixedUpdate"); break;
-                default: Call(c, c.CallLateUpdate, "LateUpdate"); break;
+                case Callbacks.Update: Call(c, LifeStep.Update); break;
+                case Callbacks.FixedUpdate: Call(c, LifeStep.FixedUpdate); break;
+                default: Call(c, LifeStep.LateUpdate); break;
             }
         }
     }
@@ -259,12 +259,12 @@ public sealed class ObjectRegistry
         _destroyedSinceCompact = 0;
     }
 
-    private void Call(Component c, Action callback, string what)
+    private void Call(Component c, LifeStep step)
     {
-        try { callback(); }
+        try { c.Run(step); }
         catch (Exception e) when (!_engine.ThrowCallbackErrors)
         {
-            Log.Error($"{what} of {c}: {e}");
+            Log.Error($"{step} of {c}: {e}");
         }
     }
 

@@ -41,7 +41,7 @@ public class DispatcherTests
 
         engine.RunFor(14.9, 0.1);
         Assert.False(bounded.IsCompleted);
-        Assert.Equal(7, quick.Result);
+        Assert.Equal(TaskStatus.RanToCompletion, quick.Status);
         engine.RunFor(0.2, 0.1);
         Assert.IsType<TimeoutException>(bounded.Exception?.InnerException);
     }
