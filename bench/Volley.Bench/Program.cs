@@ -4,10 +4,12 @@ namespace Volley.Bench;
 
 public static class Program
 {
-    /// <summary>BenchmarkDotNet's switcher, or <c>window-fps</c> for the frame rate of a real window.</summary>
+    /// <summary>BenchmarkDotNet's switcher, <c>window-fps</c> for the frame rate of a real window, or
+    /// <c>text-sample FILE</c> for a picture of texts in the four languages.</summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window-fps") return WindowFps.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "text-sample") return TextSample.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
