@@ -104,9 +104,6 @@ public sealed class Body2D : Component
     /// <summary>Moment of inertia found at the start of the last step (0 before the first).</summary>
     internal float Inertia;
     internal bool IsDynamicNow;
-    /// <summary>Push-out gathered by the contact solver (world units, radians).</summary>
-    internal Vector2 PushPosition;
-    internal float PushAngle;
 
     internal float SpinFromDegrees => AngularVelocity / DegreesPerRadian;
 

@@ -60,7 +60,6 @@ public abstract class Collider2D : Component
     internal bool TriggerNow;
     /// <summary>The shape at the start of the step, and as it stands during and after the step.</summary>
     internal ConvexShape StartShape, Shape;
-    internal Aabb FatBounds;
 
     internal long CreationOrder => Order;
 

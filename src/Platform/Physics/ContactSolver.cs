@@ -7,6 +7,7 @@ namespace Volley.Platform.Physics;
 /// After the bodies moved: finds the solid pairs that touch (for the contact callbacks) and resolves what
 /// the swept motion cannot: dynamic bodies against each other, and overlaps a turn of the body caused.
 /// Sequential impulses with bounce and friction, then a positional push-out of what still overlaps.
+/// The iterations work on flat arrays of the bodies' velocities; static colliders share one empty slot.
 /// </summary>
 internal sealed class ContactSolver
 {
@@ -27,7 +28,7 @@ internal sealed class ContactSolver
 
     private struct Constraint
     {
-        public Body2D? A, B;
+        public int A, B;
         public Vector2 Normal;
         public float Friction;
         public int Count;
@@ -37,11 +38,23 @@ internal sealed class ContactSolver
     private Constraint[] _constraints = new Constraint[64];
     private int _count;
 
+    // Per body slot (the world's body index; the last slot stands for every static collider).
+    private Vector2[] _velocity = new Vector2[64], _position = new Vector2[64], _push = new Vector2[64];
+    private float[] _spin = new float[64], _inverseMass = new float[64], _inverseInertia = new float[64], _turn = new float[64];
+    private bool[] _used = new bool[64];
+
     public void Solve(PhysicsWorld world, float dt)
     {
         _count = 0;
         var colliders = world.Colliders;
+        var bodies = world.Bodies;
+        int none = bodies.Count;
+        EnsureSlots(none + 1);
+        _inverseMass[none] = _inverseInertia[none] = 0;
+        _velocity[none] = _position[none] = Vector2.Zero;
+        _spin[none] = 0;
         float offset = world.ContactOffset;
+
         foreach (var (i, j) in world.SolidPairs)
         {
             var ci = colliders[i];
@@ -56,8 +69,8 @@ internal sealed class ContactSolver
             bool bothDynamic = ci.Body is { IsDynamicNow: true } && cj.Body is { IsDynamicNow: true };
             var c = new Constraint
             {
-                A = ci.Body,
-                B = cj.Body,
+                A = Slot(ci.Body, none),
+                B = Slot(cj.Body, none),
                 Normal = m.Normal,
                 Friction = PhysicsMaterial2D.CombineFriction(ci.Friction, cj.Friction),
             };
@@ -76,135 +89,156 @@ internal sealed class ContactSolver
             if (_count == _constraints.Length) Array.Resize(ref _constraints, _count * 2);
             _constraints[_count++] = c;
         }
-        if (_count == 0) return;
+        if (_count == 0)
+        {
+            Release(bodies);
+            return;
+        }
 
+        var constraints = _constraints.AsSpan(0, _count);
         for (int it = 0; it < VelocityIterations; it++)
-            for (int k = 0; k < _count; k++) SolveVelocity(ref _constraints[k]);
-
-        for (int k = 0; k < _count; k++)
-        {
-            Reset(_constraints[k].A);
-            Reset(_constraints[k].B);
-        }
+            for (int k = 0; k < constraints.Length; k++) SolveVelocity(ref constraints[k]);
         for (int it = 0; it < PositionIterations; it++)
-            for (int k = 0; k < _count; k++) SolvePosition(ref _constraints[k]);
-        for (int k = 0; k < _count; k++)
+            for (int k = 0; k < constraints.Length; k++) SolvePosition(ref constraints[k]);
+
+        for (int s = 0; s < none; s++)
         {
-            Apply(_constraints[k].A);
-            Apply(_constraints[k].B);
+            if (!_used[s]) continue;
+            var b = bodies[s];
+            if (!b.IsDynamicNow) continue;
+            b.SimVelocity = _velocity[s];
+            b.SimSpin = _spin[s];
+            if (_push[s] != Vector2.Zero || _turn[s] != 0)
+            {
+                b.SimPosition += _push[s];
+                b.SimAngle += _turn[s] * (180f / MathF.PI);
+                PhysicsWorld.UpdateShapes(b);
+            }
         }
+        Release(bodies);
     }
 
-    private static Point Setup(Body2D? a, Body2D? b, Vector2 n, Vector2 p, float sep, float bounce, float threshold, float dt)
+    private void EnsureSlots(int n)
+    {
+        if (_velocity.Length >= n) return;
+        int size = Math.Max(n, _velocity.Length * 2);
+        Array.Resize(ref _velocity, size);
+        Array.Resize(ref _position, size);
+        Array.Resize(ref _push, size);
+        Array.Resize(ref _spin, size);
+        Array.Resize(ref _inverseMass, size);
+        Array.Resize(ref _inverseInertia, size);
+        Array.Resize(ref _turn, size);
+        Array.Resize(ref _used, size);
+    }
+
+    /// <summary>The body's slot, loaded with its state the first time it is met this step.</summary>
+    private int Slot(Body2D? body, int none)
+    {
+        if (body == null) return none;
+        int s = body.Index;
+        if (_used[s]) return s;
+        _used[s] = true;
+        _velocity[s] = body.SimVelocity;
+        _spin[s] = body.SimSpin;
+        _position[s] = body.SimPosition;
+        _inverseMass[s] = body.InverseMass;       // zero for kinematic bodies
+        _inverseInertia[s] = body.InverseInertia;
+        _push[s] = Vector2.Zero;
+        _turn[s] = 0;
+        return s;
+    }
+
+    private void Release(List<Body2D> bodies)
+    {
+        Array.Clear(_used, 0, bodies.Count);
+    }
+
+    private Point Setup(int a, int b, Vector2 n, Vector2 p, float sep, float bounce, float threshold, float dt)
     {
         var pt = new Point { Separation = sep };
-        pt.ArmA = a == null ? Vector2.Zero : p - a.SimPosition;
-        pt.ArmB = b == null ? Vector2.Zero : p - b.SimPosition;
+        pt.ArmA = p - _position[a];
+        pt.ArmB = p - _position[b];
         var t = new Vector2(n.Y, -n.X);
         pt.NormalMass = Inverse(Mass(a, pt.ArmA, n) + Mass(b, pt.ArmB, n));
         pt.TangentMass = Inverse(Mass(a, pt.ArmA, t) + Mass(b, pt.ArmB, t));
-        float closing = Vector2.Dot(PhysicsWorld.VelocityAt(b, p) - PhysicsWorld.VelocityAt(a, p), n);
+        float closing = Vector2.Dot(VelocityAt(b, pt.ArmB) - VelocityAt(a, pt.ArmA), n);
         // Closing fast enough to meet within the next step: bounce now. Otherwise close at most the gap.
         if (closing < -threshold && closing * dt < -sep) pt.Target = -bounce * closing;
         else if (sep > 0) pt.Target = -sep / dt;
         return pt;
     }
 
-    private static float Mass(Body2D? body, Vector2 arm, Vector2 dir)
+    private float Mass(int s, Vector2 arm, Vector2 dir)
     {
-        if (body is not { IsDynamicNow: true }) return 0;
         float r = PhysicsWorld.Cross(arm, dir);
-        return body.InverseMass + body.InverseInertia * r * r;
+        return _inverseMass[s] + _inverseInertia[s] * r * r;
     }
 
     private static float Inverse(float k) => k > 0 ? 1f / k : 0;
 
-    private static void SolveVelocity(ref Constraint c)
+    private Vector2 VelocityAt(int s, Vector2 arm) => _velocity[s] + PhysicsWorld.Cross(_spin[s], arm);
+
+    private void SolveVelocity(ref Constraint c)
     {
         var n = c.Normal;
         var t = new Vector2(n.Y, -n.X);
+        int a = c.A, b = c.B;
+        float ima = _inverseMass[a], imb = _inverseMass[b], iia = _inverseInertia[a], iib = _inverseInertia[b];
+        var va = _velocity[a];
+        var vb = _velocity[b];
+        float wa = _spin[a], wb = _spin[b];
         for (int k = 0; k < c.Count; k++)
         {
             ref var p = ref k == 0 ? ref c.P0 : ref c.P1;
-            var dv = Relative(c.A, c.B, p.ArmA, p.ArmB);
+            var dv = vb + PhysicsWorld.Cross(wb, p.ArmB) - va - PhysicsWorld.Cross(wa, p.ArmA);
             float vn = Vector2.Dot(dv, n);
             float lambda = p.NormalMass * (p.Target - vn);
             float total = Math.Max(p.NormalImpulse + lambda, 0);
             lambda = total - p.NormalImpulse;
             p.NormalImpulse = total;
-            Push(c.A, c.B, p.ArmA, p.ArmB, n * lambda);
+            var impulse = n * lambda;
+            va -= impulse * ima;
+            wa -= iia * PhysicsWorld.Cross(p.ArmA, impulse);
+            vb += impulse * imb;
+            wb += iib * PhysicsWorld.Cross(p.ArmB, impulse);
 
-            dv = Relative(c.A, c.B, p.ArmA, p.ArmB);
+            dv = vb + PhysicsWorld.Cross(wb, p.ArmB) - va - PhysicsWorld.Cross(wa, p.ArmA);
             float vt = Vector2.Dot(dv, t);
             float limit = c.Friction * p.NormalImpulse;
             float tangent = Math.Clamp(p.TangentImpulse - p.TangentMass * vt, -limit, limit);
-            float dt = tangent - p.TangentImpulse;
+            impulse = t * (tangent - p.TangentImpulse);
             p.TangentImpulse = tangent;
-            Push(c.A, c.B, p.ArmA, p.ArmB, t * dt);
+            va -= impulse * ima;
+            wa -= iia * PhysicsWorld.Cross(p.ArmA, impulse);
+            vb += impulse * imb;
+            wb += iib * PhysicsWorld.Cross(p.ArmB, impulse);
         }
+        // The static slot has no mass, so writing it back leaves it at rest.
+        _velocity[a] = va;
+        _spin[a] = wa;
+        _velocity[b] = vb;
+        _spin[b] = wb;
     }
 
-    private static Vector2 Relative(Body2D? a, Body2D? b, Vector2 armA, Vector2 armB)
-    {
-        var vb = b == null ? Vector2.Zero : b.SimVelocity + PhysicsWorld.Cross(b.SimSpin, armB);
-        var va = a == null ? Vector2.Zero : a.SimVelocity + PhysicsWorld.Cross(a.SimSpin, armA);
-        return vb - va;
-    }
-
-    private static void Push(Body2D? a, Body2D? b, Vector2 armA, Vector2 armB, Vector2 impulse)
-    {
-        if (a is { IsDynamicNow: true })
-        {
-            a.SimVelocity -= impulse * a.InverseMass;
-            a.SimSpin -= a.InverseInertia * PhysicsWorld.Cross(armA, impulse);
-        }
-        if (b is { IsDynamicNow: true })
-        {
-            b.SimVelocity += impulse * b.InverseMass;
-            b.SimSpin += b.InverseInertia * PhysicsWorld.Cross(armB, impulse);
-        }
-    }
-
-    private static void SolvePosition(ref Constraint c)
+    private void SolvePosition(ref Constraint c)
     {
         var n = c.Normal;
+        int a = c.A, b = c.B;
+        float ima = _inverseMass[a], imb = _inverseMass[b], iia = _inverseInertia[a], iib = _inverseInertia[b];
         for (int k = 0; k < c.Count; k++)
         {
             ref var p = ref k == 0 ? ref c.P0 : ref c.P1;
-            var moveA = c.A == null ? Vector2.Zero : c.A.PushPosition + PhysicsWorld.Cross(c.A.PushAngle, p.ArmA);
-            var moveB = c.B == null ? Vector2.Zero : c.B.PushPosition + PhysicsWorld.Cross(c.B.PushAngle, p.ArmB);
+            var moveA = _push[a] + PhysicsWorld.Cross(_turn[a], p.ArmA);
+            var moveB = _push[b] + PhysicsWorld.Cross(_turn[b], p.ArmB);
             float sep = p.Separation + Vector2.Dot(moveB - moveA, n);
             float error = Math.Clamp(PositionFactor * (sep + Slop), -MaxCorrection, 0);
             if (error >= 0) continue;
             var impulse = n * (-p.NormalMass * error);
-            if (c.A is { IsDynamicNow: true } a)
-            {
-                a.PushPosition -= impulse * a.InverseMass;
-                a.PushAngle -= a.InverseInertia * PhysicsWorld.Cross(p.ArmA, impulse);
-            }
-            if (c.B is { IsDynamicNow: true } b)
-            {
-                b.PushPosition += impulse * b.InverseMass;
-                b.PushAngle += b.InverseInertia * PhysicsWorld.Cross(p.ArmB, impulse);
-            }
+            _push[a] -= impulse * ima;
+            _turn[a] -= iia * PhysicsWorld.Cross(p.ArmA, impulse);
+            _push[b] += impulse * imb;
+            _turn[b] += iib * PhysicsWorld.Cross(p.ArmB, impulse);
         }
-    }
-
-    private static void Reset(Body2D? b)
-    {
-        if (b == null) return;
-        b.PushPosition = Vector2.Zero;
-        b.PushAngle = 0;
-    }
-
-    private static void Apply(Body2D? b)
-    {
-        if (b is not { IsDynamicNow: true }) return;
-        if (b.PushPosition == Vector2.Zero && b.PushAngle == 0) return;
-        b.SimPosition += b.PushPosition;
-        b.SimAngle += b.PushAngle * (180f / MathF.PI);
-        b.PushPosition = Vector2.Zero;
-        b.PushAngle = 0;
-        PhysicsWorld.UpdateShapes(b);
     }
 }

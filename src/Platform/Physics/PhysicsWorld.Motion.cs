@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
         public float Friction;
         public float Support;       // acceleration the surface takes up
         public bool Face;           // lies along a face: the spread of the support balances the grip's turn
+        public Vector2 Arm0, Arm1;  // the face's two points, from the body's origin
         public bool Gripped;        // friction for the rest of the step is already in the acceleration
         public int Surface;         // index of the collider
     }
@@ -50,7 +51,7 @@ public sealed partial class PhysicsWorld
             float left = dt;
             for (int impact = 0; impact < MaxImpactsPerStep && left > 0; impact++)
             {
-                HoldOnSurfaces(ref v, ref a, resting[..restingCount]);
+                HoldOnSurfaces(b, ref v, ref w, ref a, resting[..restingCount]);
                 for (int k = 0; k < restingCount; k++)
                     if (!resting[k].Gripped) Grip(b, v, ref a, ref w, ref resting[k], _colliders[resting[k].Surface].Body, left);
                 var path = v * left + 0.5f * left * left * a;
@@ -64,7 +65,7 @@ public sealed partial class PhysicsWorld
 
                 // A body that does not move is still pushed out of what it overlaps.
                 if (still) path = Vector2.Zero;
-                if (!FirstImpact(b, x, path, out float fraction, out var hit, out int own, out int obstacle))
+                if (!FirstImpact(b, x, path, dt - left, dt, out float fraction, out var hit, out int own, out int obstacle))
                 {
                     x += path;
                     v += a * left;
@@ -73,6 +74,8 @@ public sealed partial class PhysicsWorld
                 }
 
                 var n = -hit.Normal; // from the obstacle towards the body
+                var surface = _colliders[obstacle];
+                bool moving = surface.Body != null && surface.Body.SimPosition != surface.Body.StartPosition;
                 float t;
                 if (fraction == 0 && hit.Distance < 0)
                 {
@@ -81,18 +84,19 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
-                    t = ImpactTime(v, a, path, fraction, n, left);
+                    // Against a moving obstacle the cast ran in its frame; the time is the fraction of what is left.
+                    t = moving ? fraction * left : ImpactTime(v, a, path, fraction, n, left);
                     x += v * t + 0.5f * t * t * a;
                     v += a * t;
                 }
                 left -= t;
 
                 var ownCollider = _colliders[own];
-                var surface = _colliders[obstacle];
                 var shapeNow = ownCollider.StartShape.Translated(x - b.StartPosition);
-                var manifold = Manifold.Collide(shapeNow, surface.Shape);
-                var point = manifold.Centre(RestGap);
-                bool face = manifold.Count == 2 && Math.Abs(manifold.Separation0 - manifold.Separation1) <= RestGap;
+                var manifold = Manifold.Collide(shapeNow, ObstacleAt(surface, dt - left, dt));
+                // Lying along a face (both points touching): the push and the grip act at the middle of the face.
+                bool face = manifold.Count == 2 && Math.Max(manifold.Separation0, manifold.Separation1) <= ContactOffset;
+                var point = face ? (manifold.Point0 + manifold.Point1) * 0.5f : manifold.Centre(RestGap);
                 var arm = point - x;
                 var surfaceVelocity = VelocityAt(surface.Body, point);
                 var relative = v + Cross(w, arm) - surfaceVelocity;
@@ -109,7 +113,8 @@ public sealed partial class PhysicsWorld
                     ApplyImpact(b, ref v, ref w, n, arm, closing, bounce, friction, surfaceVelocity);
                 }
                 float leaving = Vector2.Dot(v + Cross(w, arm) - surfaceVelocity, n);
-                if (leaving <= RestingSpeed) AddResting(resting, ref restingCount, n, arm, face, friction, obstacle);
+                if (leaving <= RestingSpeed)
+                    AddResting(resting, ref restingCount, n, arm, face, manifold.Point0 - x, manifold.Point1 - x, friction, obstacle);
             }
             if (left > 0) v += a * left; // out of impacts: stay where the last one left the body
         }
@@ -120,8 +125,12 @@ public sealed partial class PhysicsWorld
         b.SimAngle = b.StartAngle + b.SimSpin * dt * (180f / MathF.PI);
     }
 
-    /// <summary>Takes out of the velocity and acceleration what would push into the surfaces the body rests on.</summary>
-    private static void HoldOnSurfaces(ref Vector2 v, ref Vector2 a, Span<RestingContact> resting)
+    /// <summary>
+    /// Takes out of the velocity and acceleration what would push into the surfaces the body rests on. The
+    /// sweeps move the body without turning it, so the hold acts through its centre; on a face the two ends
+    /// are held as well, so the body cannot turn one of them into the surface (it may lift one).
+    /// </summary>
+    private static void HoldOnSurfaces(Body2D b, ref Vector2 v, ref float w, ref Vector2 a, Span<RestingContact> resting)
     {
         for (int pass = 0; pass < 2; pass++)
         {
@@ -136,11 +145,27 @@ public sealed partial class PhysicsWorld
                     a -= an * r.Normal;
                     r.Support += -an;
                 }
+                if (r.Face && b.InverseInertia > 0)
+                {
+                    HoldPoint(b, ref v, ref w, r.Normal, r.Arm0);
+                    HoldPoint(b, ref v, ref w, r.Normal, r.Arm1);
+                }
             }
         }
     }
 
-    private static void AddResting(Span<RestingContact> resting, ref int count, Vector2 n, Vector2 arm, bool face, float friction, int surface)
+    private static void HoldPoint(Body2D b, ref Vector2 v, ref float w, Vector2 n, Vector2 arm)
+    {
+        float vn = Vector2.Dot(v + Cross(w, arm), n);
+        if (vn >= 0) return;
+        float rn = Cross(arm, n);
+        float j = -vn / (b.InverseMass + b.InverseInertia * rn * rn);
+        v += n * (j * b.InverseMass);
+        w += b.InverseInertia * rn * j;
+    }
+
+    private static void AddResting(Span<RestingContact> resting, ref int count, Vector2 n, Vector2 arm, bool face,
+                                   Vector2 arm0, Vector2 arm1, float friction, int surface)
     {
         for (int k = 0; k < count; k++)
         {
@@ -149,15 +174,25 @@ public sealed partial class PhysicsWorld
                 resting[k].Normal = n;
                 resting[k].Arm = arm;
                 resting[k].Face = face;
+                resting[k].Arm0 = arm0;
+                resting[k].Arm1 = arm1;
                 return;
             }
         }
         if (count == resting.Length) return;
-        resting[count++] = new RestingContact { Normal = n, Arm = arm, Face = face, Friction = friction, Surface = surface };
+        resting[count++] = new RestingContact
+        {
+            Normal = n, Arm = arm, Face = face, Arm0 = arm0, Arm1 = arm1, Friction = friction, Surface = surface,
+        };
     }
 
-    /// <summary>The earliest solid collider that one of the body's colliders meets along <paramref name="path"/>.</summary>
-    private bool FirstImpact(Body2D b, Vector2 x, Vector2 path, out float fraction, out DistanceResult hit, out int own, out int obstacle)
+    /// <summary>
+    /// The earliest solid collider that one of the body's colliders meets along <paramref name="path"/>, which
+    /// starts <paramref name="elapsed"/> seconds into the step. A kinematic obstacle is met in its own frame:
+    /// where it is at that time, with its travel for the rest of the step taken off the path.
+    /// </summary>
+    private bool FirstImpact(Body2D b, Vector2 x, Vector2 path, float elapsed, float dt,
+                             out float fraction, out DistanceResult hit, out int own, out int obstacle)
     {
         fraction = 2;
         hit = default;
@@ -168,9 +203,12 @@ public sealed partial class PhysicsWorld
             var mover = _colliders[ci];
             if (mover.TriggerNow) continue;
             var target = _colliders[oi];
+            var targetShape = ObstacleAt(target, elapsed, dt);
+            var relative = path;
+            if (target.Body != null) relative -= (target.Body.SimPosition - target.Body.StartPosition) * (1 - elapsed / dt);
             var moving = mover.StartShape.Translated(offset);
-            if (!moving.Bounds.Swept(path).Grown(RestGap * 2).Overlaps(target.Shape.Bounds)) continue;
-            if (ShapeCast.Cast(moving, path, target.Shape, RestGap, out float f, out var h) && f < fraction)
+            if (!moving.Bounds.Swept(relative).Grown(RestGap * 2).Overlaps(targetShape.Bounds)) continue;
+            if (ShapeCast.Cast(moving, relative, targetShape, RestGap, out float f, out var h) && f < fraction)
             {
                 fraction = f;
                 hit = h;
@@ -179,6 +217,16 @@ public sealed partial class PhysicsWorld
             }
         }
         return own >= 0;
+    }
+
+    /// <summary>An obstacle's shape <paramref name="elapsed"/> seconds into the step (kinematic bodies have
+    /// already been moved to the end of it; their turn is left at the end pose).</summary>
+    private static ConvexShape ObstacleAt(Collider2D c, float elapsed, float dt)
+    {
+        var body = c.Body;
+        if (body == null || elapsed >= dt) return c.Shape;
+        var travel = body.SimPosition - body.StartPosition;
+        return travel == Vector2.Zero ? c.Shape : c.Shape.Translated(-travel * (1 - elapsed / dt));
     }
 
     /// <summary>
@@ -240,14 +288,24 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Grip of a surface the body presses on, for the <paramref name="left"/> seconds of the step still to go:
-    /// a steady slowing of the sliding, at most friction × the supported push, never past a standstill.
+    /// Support and grip of a surface the body presses on, for the <paramref name="left"/> seconds of the step
+    /// still to go: the turn a one-point support gives, and a steady slowing of the sliding, at most
+    /// friction × the supported push, never past a standstill.
     /// On a face it does not turn the body (the spread of the support along the face holds it level).
     /// </summary>
     private static void Grip(Body2D b, Vector2 v, ref Vector2 a, ref float w, ref RestingContact r, Body2D? surfaceBody, float left)
     {
         r.Gripped = true;
-        if (r.Support <= 0 || r.Friction <= 0 || left < 1e-6f) return;
+        if (r.Support <= 0 || left < 1e-6f) return;
+        if (!r.Face)
+        {
+            // Resting on one point off the line through the centre (a corner, a round end): the support
+            // there turns the body over towards lying flat. The push is what that point alone would take.
+            float rn = Cross(r.Arm, r.Normal);
+            float push = r.Support / (b.InverseMass + b.InverseInertia * rn * rn);
+            w += b.InverseInertia * rn * push * left;
+        }
+        if (r.Friction <= 0) return;
         float im = b.InverseMass, ii = r.Face ? 0 : b.InverseInertia;
         var surfaceVelocity = surfaceBody?.SimVelocity ?? Vector2.Zero;
         var relative = v + Cross(w, r.Arm) - surfaceVelocity;

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private bool _setChanged = true;
     private bool _needsCompact;
     private bool _stepping;
+    private bool _dispatching;
 
     private PhysicsWorld(Engine engine)
     {
@@ -84,6 +85,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     internal int BodyVersion { get; private set; }
     internal List<Collider2D> Colliders => _colliders;
+    internal List<Body2D> Bodies => _bodies;
     internal List<(int A, int B)> SolidPairs => _solidPairs;
     internal ContactTracker Contacts { get; } = new();
 
@@ -164,6 +166,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// The engine calls this every fixed step; tests may call it directly.</summary>
     public void Step(float dt)
     {
+        if (_dispatching) throw new InvalidOperationException("The physics cannot step from inside a contact callback.");
         if (dt <= 0 || _stepping) return;
         _stepping = true;
         try
@@ -182,7 +185,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         {
             _stepping = false;
         }
-        Contacts.Dispatch(Engine);
+        _dispatching = true;
+        try
+        {
+            Contacts.Dispatch(Engine);
+        }
+        finally
+        {
+            _dispatching = false;
+        }
     }
 
     private void Prepare(float dt)
@@ -261,7 +272,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 if (b.IsDynamicNow) path += 0.5f * dt * dt * b.Acceleration;
                 box = box.Swept(path).Grown(turn + 2 * ContactOffset);
             }
-            c.FatBounds = box;
             _broadPhase.Set(i, box, b == null ? 0 : b.Index + 1, c.LayerNow, (uint)Layers.MaskMeeting(c.LayerNow));
         }
     }

@@ -17,6 +17,8 @@ internal static class ShapeCast
                             out float fraction, out DistanceResult hit)
     {
         float tolerance = Math.Max(1e-5f, gap * 0.25f);
+        // Closing by less than this over the whole translation is rounding, not motion.
+        const float minClosing = 1e-6f;
         float t = 0;
         hit = ShapeDistance.Compute(moving, target);
         for (int iter = 0; ; iter++)
@@ -25,16 +27,16 @@ internal static class ShapeCast
             if (hit.Distance < 0 && t == 0)
             {
                 fraction = 0;
-                return closing > 0 || hit.Distance < -tolerance;
+                return closing > minClosing || hit.Distance < -tolerance;
             }
             if (hit.Distance <= gap + tolerance)
             {
                 fraction = t;
-                return closing > 0;
+                return closing > minClosing;
             }
             // The gap is convex in t for convex shapes moving straight: a closing rate of zero or less
             // means it never shrinks, and a step along the tangent never overshoots.
-            if (closing <= 1e-9f)
+            if (closing <= minClosing)
             {
                 fraction = 1;
                 return false;

@@ -140,16 +140,20 @@ public class BodyMotionTests
     }
 
     [Theory]
-    [InlineData("box")]
-    [InlineData("capsule")]
-    [InlineData("turned box")]
-    public void A_box_or_capsule_settles_on_the_ground_and_keeps_still(string kind)
+    [InlineData("box", 0f)]
+    [InlineData("box", 20f)]
+    [InlineData("box", -60f)]
+    [InlineData("box", 130f)]
+    [InlineData("capsule", 0f)]
+    [InlineData("capsule", 20f)]
+    [InlineData("capsule", 50f)]
+    public void A_falling_box_or_capsule_settles_flat_on_the_ground_and_keeps_still(string kind, float angle)
     {
         var engine = TestEngine.Create();
         PhysicsScene.Ground(top: 0);
         var go = new GameObject(kind);
         go.Transform.Position = new Vector2(0, 1.5f);
-        go.Transform.Rotation = kind == "turned box" ? 20 : 0;
+        go.Transform.Rotation = angle;
         go.AddComponent<Body2D>();
         if (kind == "capsule")
         {
@@ -164,14 +168,20 @@ public class BodyMotionTests
 
         PhysicsScene.Steps(engine, 400);
         var rest = go.Transform.Position;
-        float angle = go.Transform.Rotation;
-        PhysicsScene.Steps(engine, 100);
+        float turned = go.Transform.Rotation;
+        float moved = 0, turnedBy = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            engine.Frame(PhysicsScene.Step);
+            moved = Math.Max(moved, Vector2.Distance(rest, go.Transform.Position));
+            turnedBy = Math.Max(turnedBy, Math.Abs(go.Transform.Rotation - turned));
+        }
 
-        Assert.InRange(rest.Y, 0.19f, 0.215f); // lying flat, half its thickness above the ground
-        Assert.True(Vector2.Distance(rest, go.Transform.Position) < 1e-3f, $"drifted from {rest} to {go.Transform.Position}");
-        Assert.True(Math.Abs(go.Transform.Rotation - angle) < 0.1f, $"turned from {angle} to {go.Transform.Rotation}");
-        float flat = ((go.Transform.Rotation % 180) + 180) % 180;
-        Assert.True(flat < 1f || flat > 179f, $"rests at {go.Transform.Rotation} degrees");
+        Assert.InRange(rest.Y, 0.2f, 0.21f); // lying flat, half its thickness above the ground
+        float flat = ((turned % 180) + 180) % 180;
+        Assert.True(flat < 1f || flat > 179f, $"rests at {turned} degrees");
+        Assert.True(moved < 1e-4f, $"moved by {moved} at rest");
+        Assert.True(turnedBy < 0.01f, $"turned by {turnedBy} degrees at rest");
     }
 
     [Fact]
@@ -211,6 +221,28 @@ public class BodyMotionTests
         Assert.InRange(rough.Position.X, 0.44f, 0.48f);
         Assert.True(Math.Abs(rough.Rotation) < 0.5f, $"tipped to {rough.Rotation}");
         Assert.Equal(3f, ice.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void A_kinematic_body_pushes_a_dynamic_one_ahead_of_it_and_is_not_pushed_back()
+    {
+        var engine = TestEngine.Create();
+        PhysicsScene.Ground(top: 0, material: new PhysicsMaterial2D("ice", friction: 0));
+        var ball = PhysicsScene.Ball("ball", new Vector2(1, 0.25f), 0.25f, new PhysicsMaterial2D("ice", friction: 0));
+        var pusher = new GameObject("pusher");
+        pusher.Transform.Position = new Vector2(0, 0.6f);
+        var body = pusher.AddComponent<Body2D>();
+        body.BodyType = BodyType2D.Kinematic;
+        body.Velocity = new Vector2(2, 0);
+        pusher.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 1.2f);
+
+        PhysicsScene.Steps(engine, 50);
+
+        Assert.Equal(2f, pusher.Transform.Position.X, 4);
+        Assert.Equal(2f, body.Velocity.X);
+        Assert.True(ball.Position.X >= 2 + 0.25f + 0.25f - 1e-3f, $"ball at {ball.Position}, pusher at {pusher.Transform.Position}");
+        Assert.InRange(ball.Velocity.X, 1.99f, 2.01f);
+        Assert.InRange(ball.Position.Y, 0.25f, 0.26f);
     }
 
     private static Body2D SlidingBox(string name, int layer, float friction)

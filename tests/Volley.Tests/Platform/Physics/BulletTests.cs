@@ -44,6 +44,26 @@ public class BulletTests
         }
     }
 
+    [Fact]
+    public void A_solid_kinematic_bullet_knocks_a_ball_in_its_path_on_every_frame_phase()
+    {
+        for (int phase = 0; phase < Phases; phase++)
+        {
+            var engine = TestEngine.Create();
+            var ball = PhysicsScene.Ball("ball", new Vector2(0, 4), 0.088f, gravityScale: 0);
+            var log = ball.GameObject.AddComponent<ContactLog>();
+            var bullet = PhysicsScene.Ball("bullet", new Vector2(0, 2 - 40 * PhysicsScene.Step * phase / Phases), 0.05f, gravityScale: 0);
+            bullet.BodyType = BodyType2D.Kinematic;
+            bullet.Velocity = new Vector2(0, 40);
+
+            for (int frame = 0; frame < 12; frame++) engine.Frame(1.0 / 60);
+
+            Assert.True(log.Count("collision enter:bullet") == 1, $"phase {phase}: {string.Join(", ", log.Lines)}");
+            Assert.True(ball.Velocity.Y > 39, $"phase {phase}: the ball moves at {ball.Velocity}");
+            Assert.True(ball.Position.Y > bullet.Position.Y, $"phase {phase}: the ball stays ahead of the bullet");
+        }
+    }
+
     /// <summary>Shoots a bullet from 2 units away at the ball, started a fraction of a step further back per phase,
     /// and runs frames of 1/60 s so the physics steps fall at varying points of the frames.</summary>
     private static ContactLog Fire(float vx, float vy, float ballRadius, string shape, int phase, float sideways, bool ballMoves)
