@@ -46,13 +46,18 @@ public sealed class Clock
         if (unscaledDelta < 0) unscaledDelta = 0;
         UnscaledDeltaTime = (float)unscaledDelta;
         UnscaledTime += unscaledDelta;
-        FrameDeltaTime = (float)Math.Min(unscaledDelta, MaximumDeltaTime) * _timeScale;
-        Time += FrameDeltaTime;
-        _fixedAccumulator += FrameDeltaTime;
+        // Summed in double so that waits of whole frames end on the frame they should.
+        double scaled = Math.Min(unscaledDelta, MaximumDeltaTime) * _timeScale;
+        FrameDeltaTime = (float)scaled;
+        Time += scaled;
+        _fixedAccumulator += scaled;
         FrameCount++;
     }
 
     /// <summary>Takes one physics step from the accumulated scaled time, if a whole one is there.</summary>
+    /// <summary>Slack for comparing clock times with waits given in single precision.</summary>
+    internal const double Tolerance = 1e-6;
+
     internal bool TakeFixedStep()
     {
         // A small tolerance keeps 0.02-second frames from drifting into skipped steps.

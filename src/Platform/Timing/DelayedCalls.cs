@@ -65,7 +65,7 @@ public sealed class DelayedCalls
     /// <summary>Runs the calls that are due, earliest first, then by the order they were made.</summary>
     internal void RunDue(bool throwErrors)
     {
-        var now = _clock.Time;
+        var now = _clock.Time + Clock.Tolerance;
         List<Pending>? due = null;
         foreach (var p in _pending)
             if (!p.Cancelled && p.Due <= now) (due ??= new()).Add(p);

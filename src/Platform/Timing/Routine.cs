@@ -84,7 +84,7 @@ public sealed class RoutineRunner
         if (r.ResumeWhen != null) return SafeCondition(r);
         if (r.WaitFrame) return true;
         var now = r.ResumeUnscaled ? _engine.Clock.UnscaledTime : _engine.Clock.Time;
-        return now + 1e-9 >= r.ResumeAt;
+        return now + Clock.Tolerance >= r.ResumeAt;
     }
 
     private bool SafeCondition(Routine r)

@@ -60,7 +60,7 @@ public sealed class Timers
         if (_entries.Count == 0) return;
         List<Entry>? due = null;
         foreach (var e in _entries)
-            if ((e.Unscaled ? _clock.UnscaledTime : _clock.Time) + 1e-9 >= e.Due) (due ??= new()).Add(e);
+            if ((e.Unscaled ? _clock.UnscaledTime : _clock.Time) + Clock.Tolerance >= e.Due) (due ??= new()).Add(e);
         if (due == null) return;
         due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (var e in due)

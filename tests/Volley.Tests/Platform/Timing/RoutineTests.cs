@@ -107,6 +107,30 @@ public class RoutineTests
         Assert.False(rb.IsRunning);
     }
 
+    [Theory]
+    [InlineData(0.02, 5)]
+    [InlineData(1.0 / 60, 6)]
+    [InlineData(0.025, 4)]
+    public void A_wait_of_whole_frames_ends_on_the_frame_it_should(double frame, int frames)
+    {
+        var engine = TestEngine.Create();
+        var h = new GameObject("h").AddComponent<Host>();
+        var waits = new List<int>();
+        h.StartRoutine(Blinks(waits, engine));
+        engine.Run(frames * 10, frame);
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => i * frames), waits);
+    }
+
+    private static IEnumerator Blinks(List<int> into, Volley.Platform.Engine engine)
+    {
+        int start = engine.Clock.FrameCount;
+        for (int i = 0; i < 10; i++)
+        {
+            yield return Wait.Seconds(0.1f);
+            into.Add(engine.Clock.FrameCount - start);
+        }
+    }
+
     private static IEnumerator Until(Func<bool> cond, string label, List<string> into)
     {
         yield return Wait.Until(cond);
