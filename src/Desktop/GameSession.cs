@@ -1,6 +1,8 @@
 using Volley.Game;
 using Volley.Platform;
 using Volley.Platform.Audio;
+using Volley.Platform.Local;
+using Volley.Platform.Services;
 using Volley.Platform.Storage;
 
 namespace Volley.Desktop;
@@ -15,9 +17,16 @@ internal sealed class GameSession : IDisposable
 
     private bool _shutDown;
 
-    private GameSession(Engine engine) => Engine = engine;
+    private GameSession(Engine engine, Autoplay? autoplay)
+    {
+        Engine = engine;
+        Autoplay = autoplay;
+    }
 
     public Engine Engine { get; }
+
+    /// <summary>The stand-in player of <c>--autoplay</c>; null when a person plays.</summary>
+    public Autoplay? Autoplay { get; }
 
     /// <summary>Opens the data folder and starts the game. Throws <see cref="DataFolderUnusable"/> when the folder cannot be used.</summary>
     public static GameSession Start(HostOptions options, IAudioOutput audio)
@@ -35,9 +44,11 @@ internal sealed class GameSession : IDisposable
 
         int seed = options.Game.Seed ?? Random.Shared.Next();
         var engine = new Engine(preferences, seed, audio) { ScreenWidth = ViewWidth, ScreenHeight = ViewHeight };
+        engine.Services.Register<IVibrator>(new LoggingVibrator());
+        engine.Services.Register<INetworkStatus>(new LocalNetworkStatus(reachable: !options.Game.Offline));
         VolleyGame.Install(engine, options.Game);
         engine.Scenes.Load(VolleyGame.StartSceneIndex);
-        return new GameSession(engine);
+        return new GameSession(engine, options.Game.Autoplay ? new Autoplay(engine, seed) : null);
     }
 
     /// <summary>Saves what must outlive the run.</summary>

@@ -26,6 +26,7 @@ public static class HeadlessRun
             long frames = (long)Math.Ceiling(options.Seconds / FrameTime - 1e-6);
             for (long i = 0; i < frames; i++)
             {
+                session.Autoplay?.Step((float)FrameTime);
                 engine.Frame(FrameTime);
                 // Lay out and build the picture as the window would, so a headless run behaves like a windowed one.
                 engine.BuildDrawList(GameSession.ViewWidth, GameSession.ViewHeight);

@@ -45,12 +45,15 @@ internal static class WindowRun
         {
             window.SetTargetFps(engine.Clock.TargetFrameRate);
             var view = window.View;
-            GameWindow.ReadInput(engine.Input, view);
             overlays.HandleKeys();
             engine.ScreenWidth = view.Width;
             engine.ScreenHeight = view.Height;
             // A screenshot steps fixed frames so the same command gives the same picture.
-            engine.Frame(screenshot ? HeadlessRun.FrameTime : window.FrameTime);
+            double dt = screenshot ? HeadlessRun.FrameTime : window.FrameTime;
+            // With --autoplay the stand-in player's finger replaces the mouse.
+            if (session.Autoplay is { } autoplay) autoplay.Step((float)dt);
+            else GameWindow.ReadInput(engine.Input, view);
+            engine.Frame(dt);
             var list = engine.BuildDrawList(view.Width, view.Height);
 
             window.BeginFrame();

@@ -1,9 +1,11 @@
+using Volley.Game.art;
 using Volley.Game.scenes;
 using Volley.Platform;
 
 namespace Volley.Game;
 
-/// <summary>The game's entry: registers its scenes and start hooks with an engine. The host then loads scene 0.</summary>
+/// <summary>The game's entry: registers its art, templates, layers, scenes and start hooks with an engine.
+/// The host then loads scene 0.</summary>
 public static class VolleyGame
 {
     /// <summary>Build index of the start-up screen.</summary>
@@ -15,8 +17,12 @@ public static class VolleyGame
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        // Both scenes show the placeholder until the start-up screen and the game scene are built.
-        engine.Scenes.Register(StartSceneIndex, "start", PlaceholderScene.Build);
-        engine.Scenes.Register(GameSceneIndex, "game", PlaceholderScene.Build);
+        GameArt.Register(engine);
+        HudArt.Register(engine);
+        GameTemplates.Register(engine);
+        GameLayers.Apply(engine);
+        if (options.Level is int level) engine.Preferences.SetInt("level", level);
+        engine.Scenes.Register(StartSceneIndex, "start", StartScene.Build);
+        engine.Scenes.Register(GameSceneIndex, "game", GameScene.Build);
     }
 }

@@ -1,4 +1,13 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using Volley.Platform;
+using Volley.Platform.Render;
 using Volley.Platform.Scene;
+using Volley.Platform.Services;
+using Volley.Platform.Text;
+using Volley.Platform.Timing;
+using Volley.Platform.Ui;
 
 namespace Volley.Game;
 
@@ -8,12 +17,309 @@ public partial class levelmanager
     /// <summary>Queue weights by mode - 1: big 7, medium 3, the rest 1.</summary>
     public static readonly int[] weights = { 1, 3, 7, 1, 1, 1 };
 
-    protected override void Start() => throw new NotImplementedException();
-    protected override void Update() => throw new NotImplementedException();
+    /// <summary>Kills a queue entry of <paramref name="mode"/> stands for; 7 for a mode outside 1 to 6.</summary>
+    public static int weight(int mode) => mode >= 1 && mode <= weights.Length ? weights[mode - 1] : 7;
+
+    protected override void Start()
+    {
+        var prefs = Engine.Preferences;
+        touchlist.touched = false;
+        if (prefs.GetInt("coin") < 0) prefs.SetInt("coin", 0);
+        if (prefs.GetInt("jw") < 0) prefs.SetInt("jw", 0);
+        fontpass(prefs.GetInt("lng", -1) == 0 ? FontLibrary.LiberationSans : FontLibrary.BalooBhaijaan);
+        lvlnb = storedlevel();
+        xp = 0;
+        coin = 0;
+        jw = 0;
+        date();
+        cannonstart();
+        backgrounsize();
+
+        canvastext("Panel/pan2/topbar/coin/txt", coin.ToString(CultureInfo.InvariantCulture));
+        int level = storedlevel();
+        canvastext("Panel/pan2/levelbar/currentlvl/txt", level.ToString(CultureInfo.InvariantCulture));
+        canvastext("Panel/pan2/levelbar/nextlvl/txt", (level + 1).ToString(CultureInfo.InvariantCulture));
+
+        levelcreator();
+        mxpp = 0;
+        foreach (var entry in stoneinst)
+        {
+            ballinit += weight(entry.mode);
+            mxpp = Math.Max(mxpp, entry.point);
+        }
+        // OrderBy is a stable sort: equal strengths keep their generation order.
+        stoneinst = stoneinst.OrderBy(e => e.point).ToList();
+        mxpp /= 2;
+        ballinit2 = ballinit;
+
+        updatemainui();
+        menufx();
+    }
+
+    protected override void Update()
+    {
+        bool reachable = Engine.Services.Get<INetworkStatus>()?.IsReachable ?? true;
+        if (reachable && !wasOnline) GetComponent<admob>()?.StartAds();
+        wasOnline = reachable;
+
+        if (start)
+        {
+            float dt = Engine.Clock.DeltaTime;
+            timead -= dt;
+
+            if (cahrgemode[0] != 0 || cahrgemode[1] != 0)
+            {
+                canvasshow("Panel/pan2/topbar2", true);
+                if (cahrgemode[0] == 3) canvasshow("Panel/pan2/topbar2/barrier", true);
+                else if (cahrgemode[0] == 1) canvasshow("Panel/pan2/topbar2/wave", true);
+                if (cahrgemode[1] == 2) canvasshow("Panel/pan2/topbar2/laser", true);
+                updatecharge();
+            }
+
+            if (leveltime != 10 && alerdyins < stoneinst.Count && canins < canisnlvl)
+            {
+                float delay = alerdyins == 0 ? 0.2f : leveltime;
+                leveltime = 10;
+                Invoke(nameof(st), delay);
+            }
+
+            if (bonuslevel && !(cannonof()?.death ?? false))
+            {
+                if (bonustime > 0)
+                {
+                    bonustime -= dt;
+                    if (bonustext != null)
+                        bonustext.Value = GameMath.RoundToInt(bonustime).ToString(CultureInfo.InvariantCulture) + " S";
+                }
+                else
+                {
+                    bonuslevel = false;
+                    var ball = GameObject.FindWithTag("stone");
+                    if (ball != null) callpart(ball, "miste", "TakeDamage2", 1);
+                    if (bonustext != null) bonustext.Value = "";
+                    pointeff();
+                }
+            }
+        }
+
+        if (wins) arrowchange();
+    }
+
     /// <summary>Spawns the next queue entry (the delayed call "st").</summary>
-    public void st() => throw new NotImplementedException();
+    public void st()
+    {
+        if (alerdyins >= stoneinst.Count) return;
+        var entry = stoneinst[alerdyins];
+
+        if (stoneinst.Count > 1)
+        {
+            canins += 1;
+            var ball = Engine.Resources.Instantiate("stone", null, go =>
+            {
+                var s = go.GetComponent<stone>();
+                if (s == null) return;
+                s.hl = entry.point;
+                s.mode = entry.mode;
+            });
+            layers -= 1;
+            if (alerdyins == stoneinst.Count - 1)
+            {
+                last = true;
+                banner("lastball");
+            }
+            else last = false;
+            var sprite = ball.Transform.Find("sprite")?.GameObject.GetComponent<Renderer>();
+            if (sprite != null) sprite.SortingOrder = layers;
+            alerdyins += 1;
+
+            // The extra mystery ball: each test only when the ones before it hold, so the draw is
+            // made only from level 4 on and only before a medium or big ball.
+            if (alerdyins < stoneinst.Count && lvlnb >= 4 && stoneinst[alerdyins].mode is 3 or 2
+                && Engine.Random.Range(1, 100) >= 50 && !miste)
+            {
+                miste = true;
+                var next = stoneinst[alerdyins];
+                if (Engine.Resources.Template("miste") != null)
+                {
+                    canins += 1;
+                    ballinit += 1;
+                    ballinit2 += 1;
+                    Engine.Resources.Instantiate("miste", null, go => setpart(go, "miste", "hl", next.point));
+                }
+                else Log.Info("levelmanager: no \"miste\" template; the extra mystery ball is skipped");
+            }
+            return;
+        }
+
+        if (entry.mode == 5)
+        {
+            banner("bonus");
+            bonuslevel = true;
+            bonustime = 20;
+            if (Engine.Resources.Template("miste") != null)
+                Engine.Resources.Instantiate("miste", null, go => setpart(go, "miste", "hl", entry.point));
+            else Log.Warn("levelmanager: no \"miste\" template; the bonus ball is skipped");
+            alerdyins += 1;
+        }
+        else if (entry.mode == 6)
+        {
+            banner("boss");
+            if (Engine.Resources.Template("boss") != null)
+            {
+                var (look, pattern) = bosslook();
+                var boss = Engine.Resources.Instantiate("boss", null, go =>
+                {
+                    setpart(go, "boss", "hl", (float)entry.point);
+                    setpart(go, "boss", "mode", entry.mode);
+                    setpart(go, "boss", "look", look);
+                    setpart(go, "boss", "bossmodeibnt", pattern);
+                });
+                layers -= 1;
+                var picture = boss.GetComponentInChildren<SpriteRenderer>();
+                if (picture != null) picture.SortingOrder = layers;
+            }
+            else Log.Warn("levelmanager: no \"boss\" template; the boss is skipped");
+            alerdyins += 2;
+        }
+    }
+
+    /// <summary>
+    /// The next boss look and its movement pattern, and the look stored for the boss after it.
+    /// Looks are 1 and every "Monster/m" + k template that follows without a gap (k = 2, 3, ...).
+    /// A stored look outside 1 to that count starts the cycle again at 1.
+    /// </summary>
+    public (int look, int pattern) bosslook()
+    {
+        var prefs = Engine.Preferences;
+        int a = prefs.GetInt("boss", 1);
+        int n = 1;
+        while (Engine.Resources.Template("Monster/m" + (n + 1).ToString(CultureInfo.InvariantCulture)) != null) n++;
+        if (a > n || a < 1) a = 1;
+        int pattern = (a - 1) % 4 + 1;
+        prefs.SetInt("boss", a < n ? a + 1 : 1);
+        return (a, pattern);
+    }
+
+    /// <summary>Shows "Panel/pan2/speclvl" with one of its banners for 3 s of scaled time.</summary>
+    private void banner(string child) => StartRoutine(bannerroutine(child));
+
+    private IEnumerator bannerroutine(string child)
+    {
+        var panel = canvasobj("Panel/pan2/speclvl");
+        var picture = canvasobj("Panel/pan2/speclvl/" + child);
+        panel?.SetActive(true);
+        picture?.SetActive(true);
+        yield return Wait.Seconds(3f);
+        panel?.SetActive(false);
+        picture?.SetActive(false);
+    }
+
     /// <summary>After every hit: the progress bar, the hit counter, the win when every ball is gone.</summary>
-    public void pointeff() => throw new NotImplementedException();
-    public void pausegameres() => throw new NotImplementedException();
-    public void restart() => throw new NotImplementedException();
+    public void pointeff()
+    {
+        if (levelbar != null && ballinit2 != 0) levelbar.FillAmount = 1f - ballinit / (float)ballinit2;
+        if (ballinit > 0)
+        {
+            pp += 1;
+            var counter = canvasobj("Panel/pan2/pointtxt");
+            var text = counter?.GetComponent<Text>();
+            if (text != null) text.Value = "x" + pp.ToString(CultureInfo.InvariantCulture);
+            counter?.GetComponent<Animator>()?.Play("pointtext");
+        }
+        else if (!wins)
+        {
+            sound("Game Win");
+            Invoke(nameof(win), 0.3f);
+        }
+    }
+
+    public void pausegameres()
+    {
+        if (Engine.Clock.TimeScale > 0)
+        {
+            Engine.Clock.TimeScale = 0;
+            canvasshow("Panel/puasepanel", true);
+        }
+        else
+        {
+            StartRoutine(resume());
+            canvasobj("Panel/puasepanel")?.GetComponent<Animator>()?.Play("resume");
+        }
+    }
+
+    private IEnumerator resume()
+    {
+        sound("Resume Level Countdown");
+        yield return Wait.UnscaledSeconds(3.9f);
+        Engine.Clock.TimeScale = 1;
+        canvasshow("Panel/puasepanel", false);
+    }
+
+    public void restart()
+    {
+        Engine.Clock.TimeScale = 1;
+        Engine.Scenes.Load(VolleyGame.GameSceneIndex);
+    }
+
+    /// <summary>"level" (default 1); a stored value below 1 is replaced by 1, so every reader agrees.</summary>
+    public int storedlevel()
+    {
+        var prefs = Engine.Preferences;
+        int level = prefs.GetInt("level", 1);
+        if (level >= 1) return level;
+        Log.Warn($"levelmanager: stored level {level} is below 1; playing level 1");
+        prefs.SetInt("level", 1);
+        return 1;
+    }
+
+    /// <summary>The component <c>cannon</c> of the scene object "cannon".</summary>
+    private cannon? cannonof()
+    {
+        if (!_cannon.Exists()) _cannon = GameObject.Find("cannon")?.GetComponent<cannon>();
+        return _cannon;
+    }
+
+    private cannon? _cannon;
+
+    /// <summary>The object at <paramref name="path"/> under "Canvas", inactive ones included.</summary>
+    internal static GameObject? canvasobj(string path) => GameObject.Find("Canvas")?.Transform.Find(path)?.GameObject;
+
+    internal static void canvasshow(string path, bool on) => canvasobj(path)?.SetActive(on);
+
+    internal static void canvastext(string path, string value)
+    {
+        var text = canvasobj(path)?.GetComponent<Text>();
+        if (text != null) text.Value = value;
+    }
+
+    // The mystery ball and the boss are reached by their component names: their classes come with
+    // their own code, and these set the fields and call the methods that the level flow owns.
+
+    /// <summary>Sets <paramref name="field"/> of the component named <paramref name="component"/> on <paramref name="go"/>.</summary>
+    internal static void setpart(GameObject go, string component, string field, object value)
+    {
+        var part = go.GetComponents<Component>().FirstOrDefault(c => c.GetType().Name == component);
+        var member = part?.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance);
+        if (part == null || member == null)
+        {
+            Log.Warn($"levelmanager: \"{go.Name}\" has no {component}.{field}");
+            return;
+        }
+        member.SetValue(part, Convert.ChangeType(value, member.FieldType, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Calls the one-argument <paramref name="method"/> of the component named <paramref name="component"/>.</summary>
+    internal static void callpart(GameObject go, string component, string method, object argument)
+    {
+        var part = go.GetComponents<Component>().FirstOrDefault(c => c.GetType().Name == component);
+        var member = part?.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance)
+            .FirstOrDefault(m => m.Name == method && m.GetParameters().Length == 1);
+        if (part == null || member == null)
+        {
+            Log.Warn($"levelmanager: \"{go.Name}\" has no {component}.{method}");
+            return;
+        }
+        var type = member.GetParameters()[0].ParameterType;
+        member.Invoke(part, [Convert.ChangeType(argument, type, CultureInfo.InvariantCulture)]);
+    }
 }

@@ -74,6 +74,10 @@ public partial class levelmanager : Component
     public Image?[] bars = new Image?[3];
     public float[] currentcharge = new float[2];
 
+    /// <summary>The selected skin's leg templates and body picture, set by the cannon set-up.</summary>
+    public List<Template> legs = new();
+    public Picture? cannonsprit;
+
     /// <summary>The selected skin's bullet picture, read by the bullets.</summary>
     public static Picture? bullet;
     /// <summary>The vibration setting, read by the haptic gate.</summary>

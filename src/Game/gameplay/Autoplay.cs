@@ -1,0 +1,340 @@
+using System.Numerics;
+using Volley.Platform;
+using Volley.Platform.Physics;
+using Volley.Platform.Render;
+using Volley.Platform.Scene;
+using Volley.Platform.Ui;
+
+namespace Volley.Game;
+
+/// <summary>
+/// A stand-in player for the executable's <c>--autoplay</c>: the host calls <see cref="Step"/> before every
+/// frame and the player's finger becomes the input of that frame. It taps the start screen, holds the
+/// finger on the play area with the cannon under the lowest ball (stepping aside from a ball that would land
+/// on it), lifts the finger now and then when nothing is near (the balls slow down and the next touch starts
+/// firing again), closes the level-up panel, and on a win or a death taps the button that leads on. Its own
+/// random source (never the game's) times the lifts, so a seeded run is repeatable.
+/// </summary>
+public sealed class Autoplay
+{
+    /// <summary>Buttons that lead on, by panel: the win panel's, the death panel's, the level-up panel's.</summary>
+    public static readonly (string Panel, string Button)[] WayOn =
+    [
+        ("Panel/winpanel", "Panel/winpanel/cnt/next"),
+        ("Panel/deathpanel", "Panel/deathpanel/Panel/restart"),
+        ("Panel/Levelup", "Panel/Levelup/ok"),
+    ];
+
+    /// <summary>Seconds a panel is left on screen before its button is tapped, as a player would read it.</summary>
+    public const float ReadTime = 1.0f;
+    /// <summary>Where the finger rests on the play area, as a fraction of the view's height from the top.</summary>
+    public const float FingerHeight = 0.7f;
+
+    // The look-ahead: each ball's path over the next 2.4 s, against the cannon's body as a capsule.
+    private const int Steps = 60;
+    private const float StepTime = 0.04f;
+    /// <summary>Gaps (world units, beyond each ball's margin) below which a place is unsafe and above which a lift is safe.</summary>
+    private const float Danger = 0f, SafeToLift = 1f;
+    /// <summary>The cannon body's half size, with room for its recoil.</summary>
+    private const float BodyHalfWidth = 0.6f, BodyHalfHeight = 0.76f;
+    private const int Candidates = 40;
+    /// <summary>Steps the cannon must be able to stay at a place, and the places it may get away to after.</summary>
+    private const int Stay = 8, EscapePlaces = 12;
+    /// <summary>Frames between two plans, and how many of the best places a plan checks for a way out.</summary>
+    private const int PlanEvery = 3, Checked = 8;
+    private const float BulletSpeed = 8f, MuzzleHeight = 0.7f;
+
+    private readonly Engine _engine;
+    private readonly Random _random;
+    private readonly List<(Vector2[] Path, float Reach)> _balls = new();
+    private readonly List<Vector2[]> _spare = new();
+    /// <summary>The balls in view, lowest first: where a bullet fired now would meet each, and its radius.</summary>
+    private readonly List<(float Y, float X, float Radius)> _targets = new();
+    private Vector2 _pointer;
+    private bool _down;
+    private float _phaseLeft;
+    private bool _lifted;
+    private float _panelTime;
+    private Vector2? _tapAt;
+    /// <summary>The place the cannon was last sent to; kept while it stays clear, so the cannon does not dither.</summary>
+    private float? _target;
+    private float _clearanceHere;
+    private int _planIn;
+
+    public Autoplay(Engine engine, int seed = 1)
+    {
+        _engine = engine;
+        _random = new Random(seed);
+        _phaseLeft = HoldTime();
+    }
+
+    /// <summary>Taps made so far (start screen, panels).</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>Decides the finger for the coming frame of <paramref name="dt"/> seconds and writes it to the input.</summary>
+    public void Step(float dt)
+    {
+        Decide(dt);
+        _engine.Input.Update(_pointer, _down, false, false);
+    }
+
+    private void Decide(float dt)
+    {
+        if (_tapAt is Vector2 at)
+        {
+            // The second frame of a tap: the finger comes up where it went down.
+            _pointer = at;
+            _down = false;
+            _tapAt = null;
+            return;
+        }
+
+        if (_engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex)
+        {
+            _down = false;
+            _panelTime += dt;
+            if (_panelTime >= ReadTime / 2) Tap(new Vector2(_engine.ScreenWidth / 2f, _engine.ScreenHeight / 2f));
+            return;
+        }
+
+        var canvas = GameObject.Find("Canvas");
+        if (canvas == null)
+        {
+            _down = false;
+            return;
+        }
+
+        foreach (var (panel, button) in WayOn)
+        {
+            if (canvas.Transform.Find(panel) is not { GameObject.ActiveInHierarchy: true }) continue;
+            _down = false;
+            _panelTime += dt;
+            if (_panelTime >= ReadTime && ButtonCentre(canvas, button) is Vector2 centre) Tap(centre);
+            return;
+        }
+        _panelTime = 0;
+
+        if (canvas.Transform.Find("Panel/puasepanel") is { GameObject.ActiveInHierarchy: true })
+        {
+            _down = false;
+            return;
+        }
+        Play(dt);
+    }
+
+    /// <summary>Holds (and now and then lifts) the finger, and steers the cannon.</summary>
+    private void Play(float dt)
+    {
+        var camera = Camera.Main;
+        var cannonObject = GameObject.Find("cannon");
+        if (camera == null || cannonObject == null)
+        {
+            _down = false;
+            return;
+        }
+        // The plan is made afresh a few times a second; the cannon keeps heading for it in between.
+        if (--_planIn <= 0 || _target == null)
+        {
+            _planIn = PlanEvery;
+            var cannonAt = cannonObject.Transform.Position;
+            PredictBalls(camera, cannonAt.Y + MuzzleHeight);
+            _target = ChooseTarget(camera, cannonAt, out _clearanceHere);
+        }
+        float target = _target.Value, clearanceHere = _clearanceHere;
+
+        _phaseLeft -= dt;
+        if (_phaseLeft <= 0)
+        {
+            // A lift stops the cannon where it is, so it waits until nothing is near.
+            if (!_lifted && clearanceHere < SafeToLift) _phaseLeft = 0.1f;
+            else
+            {
+                _lifted = !_lifted;
+                _phaseLeft = _lifted ? LiftTime() : HoldTime();
+            }
+        }
+        if (_lifted && clearanceHere < Danger)
+        {
+            _lifted = false;
+            _phaseLeft = HoldTime();
+        }
+        _down = !_lifted;
+
+        float x = camera.WorldToScreen(new Vector2(target, 0)).X;
+        _pointer = new Vector2(Math.Clamp(x, 0, _engine.ScreenWidth - 1), _engine.ScreenHeight * FingerHeight);
+    }
+
+    /// <summary>Where each ball will be over the next second, falling, bouncing on the floor and off the view's
+    /// sides; and the x of the lowest ball inside the view.</summary>
+    private void PredictBalls(Camera camera, float muzzleY)
+    {
+        foreach (var (path, _) in _balls) _spare.Add(path);
+        _balls.Clear();
+        _targets.Clear();
+        float half = camera.HalfWidth, cx = camera.Transform.Position.X;
+        float gravity = PhysicsWorld.Of(_engine).Gravity.Y;
+        float floor = GameObject.Find("ground")?.Transform.Position.Y ?? float.MinValue;
+        foreach (var go in GameObject.FindGameObjectsWithTag("stone"))
+        {
+            var body = go.GetComponent<Body2D>();
+            var circle = go.GetComponent<CircleCollider2D>();
+            if (body == null || circle == null) continue;
+            var p = go.Transform.Position;
+            var scale = go.Transform.LossyScale;
+            float r = circle.Radius * Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y));
+            // A ball still coming in from a side can be shot once its edge is in the view.
+            if (p.X - r < cx + half && p.X + r > cx - half)
+            {
+                // Lead the shot: the bullet climbs at 8 units a second while the ball drifts sideways.
+                float climb = Math.Max(0, p.Y - muzzleY) / BulletSpeed;
+                _targets.Add((p.Y, p.X + body.Velocity.X * climb, r));
+            }
+            int mode = go.GetComponent<stone>()?.mode ?? 3;
+            float cap = mode switch { 1 => 6.5f, 2 => 7.5f, _ => 8.5f };
+            float hop = mode switch { 1 => 6f, 2 => 7f, _ => 8f };
+            bool slowed = body.GravityScale < 0.2f;
+            Vector2[] path;
+            if (_spare.Count > 0)
+            {
+                path = _spare[^1];
+                _spare.RemoveAt(_spare.Count - 1);
+            }
+            else path = new Vector2[Steps];
+            var v = body.Velocity;
+            float g = gravity * body.GravityScale;
+            for (int i = 0; i < Steps; i++)
+            {
+                v.Y = Math.Clamp(v.Y + g * StepTime, -cap, cap);
+                p += v * StepTime;
+                if (p.Y - r < floor)
+                {
+                    p.Y = floor + r;
+                    v.Y = Math.Max(Math.Abs(v.Y), slowed ? 2.4f : hop);
+                }
+                if (p.X - r < cx - half || p.X + r > cx + half) v.X = -v.X;
+                path[i] = p;
+            }
+            // A medium or big ball may split next to the cannon, its halves thrown sideways: keep further off.
+            _balls.Add((path, r + mode switch { 1 => 0.12f, 2 => 0.3f, _ => 0.45f }));
+        }
+        _targets.Sort((a, b) => a.Y.CompareTo(b.Y));
+    }
+
+    /// <summary>
+    /// The x to steer to, the best of a row of places across the view and the places right under the balls.
+    /// A place is good when the cannon can get there and stay for a moment without meeting a ball, and can then
+    /// still get away to some place that stays clear to the end of the look-ahead. Among good places the one
+    /// with the best shot wins (under the lowest ball, where a bullet would meet it, counts most), then the
+    /// one leaving more room, a little the one away from the walls and the one kept from before. With no good
+    /// place, the one keeping furthest from the balls.
+    /// </summary>
+    private float ChooseTarget(Camera camera, Vector2 cannonAt, out float clearanceHere)
+    {
+        float left = camera.ViewportToWorld(new Vector2(0.075f, 0.8f)).X;
+        float right = camera.ViewportToWorld(new Vector2(0.925f, 0.8f)).X;
+        float x0 = cannonAt.X, y = cannonAt.Y;
+        clearanceHere = Clearance(x0, x0, y, 0, Steps);
+        if (_targets.Count == 0) return x0;
+
+        _places.Clear();
+        for (int i = 0; i <= Candidates; i++) _places.Add(left + (right - left) * i / Candidates);
+        if (_target is float kept) _places.Add(Math.Clamp(kept, left, right));
+        foreach (var t in _targets) _places.Add(Math.Clamp(t.X, left, right));
+
+        _scored.Clear();
+        foreach (float x in _places)
+        {
+            float clear = Clearance(x0, x, y, 0, Stay);
+            float score = clear < Danger ? clear - 100 : Shot(x) + 0.6f * Math.Min(clear, 1f) - 0.04f * Math.Abs(x)
+                + (_target is float k && Math.Abs(x - k) < 0.15f ? 0.1f : 0);
+            _scored.Add((score, x));
+        }
+        _scored.Sort((a, b) => b.Score.CompareTo(a.Score));
+        for (int i = 0; i < Math.Min(Checked, _scored.Count); i++)
+        {
+            var (score, x) = _scored[i];
+            if (score < -50) break;
+            if (CanGetAway(x, y, left, right)) return x;
+        }
+        return _scored[0].X;
+    }
+
+    /// <summary>How good a shot a cannon at <paramref name="x"/> has: 1 right under the lowest ball, less for the others and off centre.</summary>
+    private float Shot(float x)
+    {
+        float shot = 0;
+        for (int j = 0; j < _targets.Count; j++)
+        {
+            var (_, tx, r) = _targets[j];
+            float off = Math.Abs(x - tx) / r;
+            float hit = off < 0.6f ? 1 : Math.Max(0, 1 - (off - 0.6f) / 2.4f);
+            shot = Math.Max(shot, hit * (j == 0 ? 1f : 0.75f));
+        }
+        return shot;
+    }
+
+    /// <summary>Whether a cannon that stayed at <paramref name="x"/> until the end of the stay can then reach a
+    /// place that stays clear to the end of the look-ahead (staying put counts).</summary>
+    private bool CanGetAway(float x, float y, float left, float right)
+    {
+        if (Clearance(x, x, y, Stay, Steps) >= Danger) return true;
+        for (int i = 0; i <= EscapePlaces; i++)
+        {
+            float e = left + (right - left) * i / EscapePlaces;
+            if (Clearance(x, e, y, Stay, Steps) >= Danger) return true;
+        }
+        return false;
+    }
+
+    private readonly List<float> _places = new();
+    private readonly List<(float Score, float X)> _scored = new();
+
+    /// <summary>The smallest gap between any ball and the cannon's body over the look-ahead steps from
+    /// <paramref name="first"/> to <paramref name="last"/>, the cannon starting at <paramref name="from"/> then
+    /// and heading for <paramref name="to"/>.</summary>
+    private float Clearance(float from, float to, float cannonY, int first, int last)
+    {
+        float min = float.MaxValue;
+        float x = from;
+        float half = Math.Max(0, BodyHalfHeight - BodyHalfWidth);
+        for (int i = first; i < last; i++)
+        {
+            // The cannon closes a share of its gap each step, more slowly across a long way.
+            float tau = Math.Abs(to - x) > 1.5f ? 0.2f : 0.1f;
+            x += (to - x) * Math.Clamp(StepTime / tau, 0f, 1f);
+            foreach (var (path, reach) in _balls)
+            {
+                var p = path[i];
+                float dy = Math.Max(0, Math.Abs(p.Y - cannonY) - half);
+                float d = MathF.Sqrt((p.X - x) * (p.X - x) + dy * dy) - BodyHalfWidth - reach;
+                if (d < min) min = d;
+            }
+        }
+        return min;
+    }
+
+    /// <summary>Starts a tap: down this frame, up the next.</summary>
+    private void Tap(Vector2 at)
+    {
+        _tapAt = at;
+        _panelTime = 0;
+        _pointer = at;
+        _down = true;
+        Taps++;
+    }
+
+    /// <summary>The screen centre of the button at <paramref name="path"/> under the canvas, when it is on screen.</summary>
+    private Vector2? ButtonCentre(GameObject canvasObject, string path)
+    {
+        var node = canvasObject.Transform.Find(path);
+        if (node is not RectTransform rect || !node.GameObject.ActiveInHierarchy) return null;
+        var canvas = canvasObject.GetComponent<Canvas>();
+        if (canvas == null) return null;
+        UiSystem.Of(_engine).LayOut();
+        var r = canvas.ScreenBounds(rect);
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    private float HoldTime() => 6f + (float)_random.NextDouble() * 6f;
+    private float LiftTime() => 0.25f + (float)_random.NextDouble() * 0.25f;
+}

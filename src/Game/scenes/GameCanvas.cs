@@ -1,0 +1,238 @@
+using System.Globalization;
+using System.Numerics;
+using Volley.Platform;
+using Volley.Platform.Render;
+using Volley.Platform.Scene;
+using Volley.Platform.Text;
+using Volley.Platform.Ui;
+using static Volley.Game.scenes.SceneUi;
+
+namespace Volley.Game.scenes;
+
+/// <summary>What the scene hands to the game manager and the cannon from its canvas.</summary>
+public sealed class GameHud
+{
+    public required Canvas Canvas { get; init; }
+    public required Image LevelBar { get; init; }
+    public required Text BonusText { get; init; }
+    public required Text[] WinTexts { get; init; }
+    public required Text[] DeathTexts { get; init; }
+    public required Transform Arrow { get; init; }
+    public required Text CoinGet { get; init; }
+    /// <summary>Charge bars by power kind: [0] Shock Wave, [1] Laser, [2] Barrier.</summary>
+    public required Image[] Bars { get; init; }
+    public required RectTransform Hand { get; init; }
+}
+
+/// <summary>
+/// The root canvas "Canvas" (2160 × 3840) and its interface root "Panel" (animation "game_start"): the
+/// play-area touch element "touch" with <c>touchlist</c>, the minimal main menu "pan1" (title, level, a
+/// swinging hand the cannon follows, the hint), the play HUD "pan2", then the panels (see GamePanels).
+/// Later siblings draw over earlier ones and catch touches first.
+/// </summary>
+public static class GameCanvas
+{
+    public const int TextSize = 110;
+
+    public static GameHud Build(Func<levelmanager?> manager)
+    {
+        var canvas = Ui.CreateCanvas("Canvas");
+        canvas.GameObject.Layer = GameLayers.Ui;
+        var panel = Fill("Panel", canvas.RectTransform);
+        GameAnimations.Panel(panel.GameObject.AddComponent<Animator>());
+
+        var touch = Fill("touch", panel);
+        Image(touch, null, Color.Clear, catchesTouches: true);
+        touch.GameObject.AddComponent<touchlist>();
+
+        var hand = BuildMenu(panel);
+        var hud = BuildHud(panel, manager);
+        GamePanels.BuildPause(panel, manager);
+        var (winTexts, arrow, coinGet) = GamePanels.BuildWin(panel, manager);
+        var deathTexts = GamePanels.BuildDeath(panel, manager);
+        GamePanels.BuildLevelUp(panel);
+
+        return new GameHud
+        {
+            Canvas = canvas,
+            LevelBar = hud.LevelBar,
+            BonusText = hud.BonusText,
+            WinTexts = winTexts,
+            DeathTexts = deathTexts,
+            Arrow = arrow,
+            CoinGet = coinGet,
+            Bars = hud.Bars,
+            Hand = hand,
+        };
+    }
+
+    /// <summary>"pan1": the title, the level to play ("leveltxt" with "lvl"), the swipe track "tut" with the hand
+    /// "hand" swinging over it, and the hint "swiper/leveltxt (1)". Nothing here catches touches.</summary>
+    private static RectTransform BuildMenu(RectTransform panel)
+    {
+        var menu = Fill("pan1", panel);
+        menu.GameObject.AddComponent<CanvasGroup>();
+
+        var title = Node("title", menu, Top, new Vector2(0, -720), new Vector2(1500, 480));
+        Image(title, "hud/title");
+
+        var level = Node("leveltxt", menu, Top, new Vector2(0, -1210), new Vector2(1000, 170));
+        Label(level, levelmanager.lt("LEVEL", "المرحلة", "FASE", "NIVEL"), 130, Gold);
+        var number = Node("lvl", level, Bottom, new Vector2(0, -250), new Vector2(700, 260));
+        int stored = Engine.Current.Preferences.GetInt("level", 1);
+        Label(number, Math.Max(1, stored).ToString(CultureInfo.InvariantCulture), 250);
+
+        var track = Node("tut", menu, Bottom, new Vector2(0, 1330), new Vector2(1500, 110));
+        Image(track, "hud/pill", Color.White.WithAlpha(0.9f));
+
+        var hand = Node("hand", menu, Bottom, new Vector2(0, 1330), new Vector2(300, 400));
+        hand.Pivot = new Vector2(0.41f, 0.89f);
+        Image(hand, "hud/hand");
+        GameAnimations.Hand(hand.GameObject.AddComponent<Animator>(), 560);
+
+        var swiper = Node("swiper", menu, Bottom, new Vector2(0, 1560), new Vector2(1800, 170));
+        var hint = Fill("leveltxt (1)", swiper);
+        Label(hint, levelmanager.lt("HOLD AND SWIPE TO PLAY", "المس واسحب للعب", "SEGURE E DESLIZE PARA JOGAR",
+            "MANTÉN Y DESLIZA PARA JUGAR"), 100);
+        return hand;
+    }
+
+    private sealed record HudParts(Image LevelBar, Text BonusText, Image[] Bars);
+
+    /// <summary>
+    /// "pan2": "topbar" (coins "coin/txt", gems "jw/txt", the pause button), "levelbar" (the filled bar and the
+    /// badges "currentlvl/txt" and "nextlvl/txt"), the hit counter "pointtxt", the bonus countdown "bonustxt",
+    /// the charge bars "topbar2" ("wave", "barrier", "laser"), the pick-up timers "spell" ("mag", "shield",
+    /// "mad") and the banners "speclvl" ("lastball", "bonus", "boss").
+    /// </summary>
+    private static HudParts BuildHud(RectTransform panel, Func<levelmanager?> manager)
+    {
+        var hud = Fill("pan2", panel);
+
+        var top = Node("topbar", hud, Top, new Vector2(0, -40), new Vector2(2160, 200));
+        Counter(top, "coin", new Vector2(60, 0), 560, "art/pickup/coin");
+        Counter(top, "jw", new Vector2(660, 0), 470, "art/pickup/jw");
+        var pause = Node("pause", top, Right, new Vector2(-60, 0), new Vector2(200, 200));
+        pause.Pivot = Right;
+        Image(pause, "hud/pause", catchesTouches: true);
+        pause.GameObject.AddComponent<Button>().OnClick.AddPersistentListener(() => manager()?.pausegameres());
+
+        var bar = Node("levelbar", hud, Top, new Vector2(0, -300), new Vector2(1560, 200));
+        var track = Node("track", bar, Centre, Vector2.Zero, new Vector2(1200, 96));
+        Image(track, "hud/track");
+        var fillNode = Node("fill", track, Centre, Vector2.Zero, new Vector2(1160, 64));
+        var fill = Image(fillNode, "hud/levelfill", preserveAspect: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Start;
+        fill.FillAmount = 0;
+        LevelBadge(bar, "currentlvl", Left, "hud/badge");
+        LevelBadge(bar, "nextlvl", Right, "hud/badge_next");
+
+        var point = Node("pointtxt", hud, Top, new Vector2(0, -500), new Vector2(900, 170));
+        Label(point, "", 140, Gold);
+        GameAnimations.HitCounter(point.GameObject.AddComponent<Animator>());
+
+        var bonus = Node("bonustxt", hud, Top, new Vector2(0, -690), new Vector2(1000, 200));
+        var bonusText = Label(bonus, "", 170);
+
+        var bars = BuildChargeBars(hud);
+        BuildSpells(hud);
+        BuildBanners(hud);
+        return new HudParts(fill, bonusText, bars);
+    }
+
+    /// <summary>A counter pill: an icon and the text "txt".</summary>
+    private static void Counter(RectTransform parent, string name, Vector2 position, float width, string icon)
+    {
+        var pill = Node(name, parent, Left, position, new Vector2(width, 150));
+        pill.Pivot = Left;
+        Image(pill, "hud/pill");
+        Icon("icon", pill, Left, new Vector2(-10, 0), 170, icon);
+        var txt = Node("txt", pill, Centre, new Vector2(70, 4), new Vector2(width - 200, 130));
+        Label(txt, "0", 110, alignment: TextAnchor.MiddleLeft);
+    }
+
+    private static void LevelBadge(RectTransform bar, string name, Vector2 side, string picture)
+    {
+        var badge = Node(name, bar, side, Vector2.Zero, new Vector2(200, 200));
+        badge.Pivot = side;
+        Image(badge, picture);
+        var txt = Node("txt", badge, Centre, new Vector2(0, 4), new Vector2(150, 120));
+        Label(txt, "1", 100);
+    }
+
+    /// <summary>"topbar2": one row per power, each an icon, a groove and its filled bar (hidden until equipped).</summary>
+    private static Image[] BuildChargeBars(RectTransform hud)
+    {
+        var top = Node("topbar2", hud, TopLeft, new Vector2(60, -520), new Vector2(640, 420));
+        top.Pivot = TopLeft;
+        var rows = new (string Name, string Icon, int Bar)[] { ("wave", "art/pickup/bomb", 0), ("laser", "art/pickup/laser", 1), ("barrier", "art/pickup/shield", 2) };
+        var bars = new Image[3];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (name, icon, index) = rows[i];
+            var row = Node(name, top, TopLeft, new Vector2(0, -i * 140), new Vector2(640, 130));
+            row.Pivot = TopLeft;
+            Icon("icon", row, Left, Vector2.Zero, 130, icon);
+            var groove = Node("track", row, Left, new Vector2(150, 0), new Vector2(470, 70));
+            groove.Pivot = Left;
+            Image(groove, "hud/track");
+            var fillNode = Node("bar", groove, Centre, Vector2.Zero, new Vector2(440, 44));
+            var fill = Image(fillNode, "hud/chargefill", preserveAspect: false);
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
+            fill.FillAmount = 0;
+            bars[index] = fill;
+            row.GameObject.SetActive(false);
+        }
+        top.GameObject.SetActive(false);
+        return bars;
+    }
+
+    /// <summary>"spell": the row of pick-up timers over the ground; each ("mag", "shield", "mad") has its icon
+    /// "Image", a groove "Image (1)" and a filled "bar", and shows while its pick-up lasts.</summary>
+    private static void BuildSpells(RectTransform hud)
+    {
+        var spell = Node("spell", hud, Bottom, new Vector2(0, 430), new Vector2(1200, 190));
+        var row = spell.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 30;
+        row.ChildAlignment = TextAnchor.LowerCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        foreach (var (name, icon) in new[] { ("mag", "art/pickup/mag"), ("shield", "art/pickup/shield"), ("mad", "art/pickup/doubl") })
+        {
+            var item = Node(name, spell, Bottom, Vector2.Zero, new Vector2(190, 190));
+            var groove = Node("Image (1)", item, Bottom, new Vector2(0, 0), new Vector2(170, 36));
+            Image(groove, "hud/track");
+            var fillNode = Node("bar", item, Bottom, new Vector2(0, 6), new Vector2(150, 24));
+            var fill = Image(fillNode, "hud/chargefill", preserveAspect: false);
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
+            Icon("Image", item, Top, Vector2.Zero, 150, icon).RectTransform.Pivot = Top;
+            item.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>"speclvl" with the ribbons "lastball", "bonus" and "boss"; the level flow shows one for 3 s.</summary>
+    private static void BuildBanners(RectTransform hud)
+    {
+        var spec = Node("speclvl", hud, Centre, new Vector2(0, 650), new Vector2(1700, 460));
+        var banners = new (string Name, string Text)[]
+        {
+            ("lastball", levelmanager.lt("LAST BALL!", "الكرة الأخيرة!", "ÚLTIMA BOLA!", "¡ÚLTIMA BOLA!")),
+            ("bonus", levelmanager.lt("BONUS LEVEL!", "مرحلة المكافأة!", "FASE BÔNUS!", "¡NIVEL BONUS!")),
+            ("boss", levelmanager.lt("BOSS FIGHT!", "معركة الزعيم!", "LUTA COM O CHEFE!", "¡PELEA CON EL JEFE!")),
+        };
+        foreach (var (name, text) in banners)
+        {
+            var banner = Fill(name, spec);
+            banner.GameObject.AddComponent<CanvasGroup>();
+            Image(banner, "hud/ribbon");
+            Caption("txt", banner, text, 150, left: 260, bottom: 170, right: 260, top: 100);
+            banner.GameObject.AddComponent<PopIn>();
+            banner.GameObject.SetActive(false);
+        }
+        spec.GameObject.SetActive(false);
+    }
+}

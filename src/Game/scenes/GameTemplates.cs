@@ -1,0 +1,249 @@
+using System.Numerics;
+using Volley.Game.art;
+using Volley.Platform;
+using Volley.Platform.Physics;
+using Volley.Platform.Render;
+using Volley.Platform.Scene;
+using Volley.Platform.Text;
+
+namespace Volley.Game.scenes;
+
+/// <summary>
+/// The templates the game creates while it plays: the numbered ball "stone", the "bullet", the muzzle flash
+/// "shoot_effect", the ground puffs "smoke1" to "smoke3", the hit flash "impact", the burst "destroy stone",
+/// the praise "word", the dropped "coin", and the wheels of cannon skin 1 ("cannon/1/leg1", "cannon/1/leg2").
+/// </summary>
+public static class GameTemplates
+{
+    public static readonly string[] LegPaths = ["cannon/1/leg1", "cannon/1/leg2"];
+
+    public static void Register(Engine engine)
+    {
+        var r = engine.Resources;
+        r.RegisterTemplate("stone", Stone);
+        r.RegisterTemplate("bullet", Bullet);
+        r.RegisterTemplate("shoot_effect", ShootEffect);
+        for (int size = 1; size <= 3; size++)
+        {
+            int s = size;
+            r.RegisterTemplate("smoke" + s, () => Smoke(s));
+        }
+        r.RegisterTemplate("impact", Impact);
+        r.RegisterTemplate("destroy stone", DestroyStone);
+        r.RegisterTemplate("word", Word);
+        r.RegisterTemplate("coin", Coin);
+        for (int i = 0; i < LegPaths.Length; i++)
+        {
+            int side = i;
+            r.RegisterTemplate(LegPaths[side], () => Leg(side));
+        }
+    }
+
+    /// <summary>Skin 1's wheels, made under <paramref name="owner"/> (the cannon or its twin).</summary>
+    public static GameObject[] Legs(Transform owner) =>
+        LegPaths.Select(p => Engine.Current.Resources.Instantiate(p, owner)).ToArray();
+
+    /// <summary>Characters of a ball's number, in the ball's own units (the disc is 5 across).</summary>
+    public const float NumberSize = 2.3f;
+
+    /// <summary>
+    /// "stone": tag "stone", a circle collider that starts as a trigger, a body, the picture "sprite" with the
+    /// number "sprite/txt" (kept upright while the ball spins), the gloss "shine", the hit animation "bosstab"
+    /// and the <c>stone</c> component with its materials and colour ramps.
+    /// </summary>
+    public static GameObject Stone()
+    {
+        var go = new GameObject("stone") { Tag = "stone", Layer = GameLayers.Stone };
+        var body = go.AddComponent<Body2D>();
+        body.GravityScale = 0;
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.Radius = BallArt.WorldRadius;
+        circle.IsTrigger = true;
+        GameAnimations.Ball(go.AddComponent<Animator>());
+
+        var sprite = GameObject.Create("sprite", go.Transform);
+        var picture = sprite.AddComponent<SpriteRenderer>();
+        picture.Picture = SceneUi.Picture("Meteor White/1");
+        var txt = GameObject.Create("txt", sprite.Transform);
+        var number = txt.AddComponent<WorldText>();
+        number.FontName = levelmanager.scenefont;
+        number.CharacterSize = NumberSize;
+        number.Anchor = TextAnchor.MiddleCenter;
+        number.Color = Color.White;
+        number.OutlineColor = SceneUi.Ink.WithAlpha(0.85f);
+        number.OutlineWidth = 0.09f;
+        txt.AddComponent<Upright>();
+
+        var shine = GameObject.Create("shine", go.Transform);
+        var gloss = shine.AddComponent<SpriteRenderer>();
+        gloss.Picture = SceneUi.Picture("art/ball/shine");
+        shine.AddComponent<BallShine>().Ball = picture;
+
+        var s = go.AddComponent<stone>();
+        s.rb = body;
+        s.ball = GameMaterials.BallSet();
+        s.gradients = Engine.Current.Resources.Load<IReadOnlyList<BallRamp>>("art/ball/gradients") ?? BallRamps.All;
+        return go;
+    }
+
+    /// <summary>"bullet": a kinematic body with a small trigger and the skin's bullet picture.</summary>
+    public static GameObject Bullet()
+    {
+        var go = new GameObject("bullet") { Layer = GameLayers.Bullet };
+        var body = go.AddComponent<Body2D>();
+        body.BodyType = BodyType2D.Kinematic;
+        body.GravityScale = 0;
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.17f;
+        circle.IsTrigger = true;
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Picture = SceneUi.Picture("cannon/1/bullet");
+        sprite.SortingOrder = GameWorld.BulletOrder;
+        go.AddComponent<bullet>();
+        return go;
+    }
+
+    /// <summary>"shoot_effect": the muzzle flash, at the muzzle of the cannon it is made under.</summary>
+    public static GameObject ShootEffect()
+    {
+        const float seconds = 0.07f;
+        var go = new GameObject("shoot_effect") { Layer = GameLayers.Effect };
+        go.Transform.LocalPosition = CannonArt.Muzzle;
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Picture = SceneUi.Picture("art/cannon/flash");
+        sprite.SortingOrder = GameWorld.CannonOrder + 3;
+        GameAnimations.Flash(go.AddComponent<Animator>(), seconds);
+        GameObject.Destroy(go, seconds + 0.01f);
+        return go;
+    }
+
+    /// <summary>"smoke1" to "smoke3": puffs of dust where a ball of that size lands.</summary>
+    public static GameObject Smoke(int size)
+    {
+        var go = new GameObject("smoke" + size) { Layer = GameLayers.Effect };
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.Picture = SceneUi.Picture("art/fx/smoke");
+        fx.Count = 3 + 2 * size;
+        fx.Lifetime = 0.55f;
+        fx.Speed = 0.8f + 0.4f * size;
+        fx.StartSize = 0.25f + 0.15f * size;
+        fx.Gravity = -0.6f;
+        fx.Spread = 150;
+        fx.Shrink = false;
+        fx.StartColor = new Color(230, 220, 255, 170);
+        fx.SortingOrder = GameWorld.EffectOrder;
+        GameObject.Destroy(go, 0.7f);
+        return go;
+    }
+
+    /// <summary>"impact": sparks and a flash where a bullet hits; the ball tints them with its colour.</summary>
+    public static GameObject Impact()
+    {
+        var go = new GameObject("impact") { Layer = GameLayers.Effect };
+        var sparks = go.AddComponent<ParticleEffect>();
+        sparks.Picture = SceneUi.Picture("art/fx/spark");
+        sparks.Count = 6;
+        sparks.Lifetime = 0.28f;
+        sparks.Speed = 3.2f;
+        sparks.StartSize = 0.2f;
+        sparks.SortingOrder = GameWorld.EffectOrder + 1;
+        var glow = GameObject.Create("glow", go.Transform);
+        var flash = glow.AddComponent<ParticleEffect>();
+        flash.Picture = SceneUi.Picture("art/fx/glow");
+        flash.Count = 1;
+        flash.Lifetime = 0.14f;
+        flash.Speed = 0;
+        flash.StartSize = 1.1f;
+        flash.Shrink = false;
+        flash.SortingOrder = GameWorld.EffectOrder;
+        go.AddComponent<ScaleParticles>();
+        GameObject.Destroy(go, 0.35f);
+        return go;
+    }
+
+    /// <summary>"destroy stone": shards, stars, a ring and a flash where a ball breaks.</summary>
+    public static GameObject DestroyStone()
+    {
+        var go = new GameObject("destroy stone") { Layer = GameLayers.Effect };
+        var shards = go.AddComponent<ParticleEffect>();
+        shards.Picture = SceneUi.Picture("art/fx/shard1");
+        shards.Count = 12;
+        shards.Lifetime = 0.75f;
+        shards.Speed = 4.5f;
+        shards.StartSize = 0.42f;
+        shards.Gravity = 7f;
+        shards.StartColor = new Color(235, 228, 255);
+        shards.SortingOrder = GameWorld.EffectOrder + 3;
+        Child(go, "stars", "art/fx/star", count: 8, life: 0.55f, speed: 5.5f, size: 0.3f, order: GameWorld.EffectOrder + 4,
+            colour: Color.FromHex(0xFFE27A));
+        Child(go, "ring", "art/fx/ring", count: 1, life: 0.3f, speed: 0, size: 2.6f, order: GameWorld.EffectOrder + 2,
+            colour: Color.White.WithAlpha(0.8f), shrink: false);
+        Child(go, "flash", "art/fx/glow", count: 1, life: 0.22f, speed: 0, size: 3.2f, order: GameWorld.EffectOrder + 1,
+            colour: Color.White.WithAlpha(0.9f), shrink: false);
+        go.AddComponent<ScaleParticles>();
+        GameObject.Destroy(go, 0.9f);
+        return go;
+    }
+
+    private static void Child(GameObject parent, string name, string picture, int count, float life, float speed,
+                              float size, int order, Color colour, bool shrink = true)
+    {
+        var child = GameObject.Create(name, parent.Transform);
+        child.Layer = GameLayers.Effect;
+        var fx = child.AddComponent<ParticleEffect>();
+        fx.Picture = SceneUi.Picture(picture);
+        fx.Count = count;
+        fx.Lifetime = life;
+        fx.Speed = speed;
+        fx.StartSize = size;
+        fx.Shrink = shrink;
+        fx.StartColor = colour;
+        fx.SortingOrder = order;
+    }
+
+    /// <summary>"word": a praise word ("ww" shows it) that pops up over a broken ball and fades.</summary>
+    public static GameObject Word()
+    {
+        const float seconds = 1.0f;
+        var go = new GameObject("word") { Layer = GameLayers.Effect };
+        var ww = GameObject.Create("ww", go.Transform);
+        ww.AddComponent<SpriteRenderer>().SortingOrder = GameWorld.WordOrder;
+        GameAnimations.Word(go.AddComponent<Animator>(), 0.62f, seconds);
+        GameObject.Destroy(go, seconds + 0.05f);
+        return go;
+    }
+
+    /// <summary>"coin": a coin thrown up by a broken ball; it falls, lands and is picked up by the cannon.</summary>
+    public static GameObject Coin()
+    {
+        var go = new GameObject("coin") { Layer = GameLayers.Pickup };
+        var body = go.AddComponent<Body2D>();
+        body.Velocity = new Vector2(0, 4.5f);
+        body.FreezeRotation = true;
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.27f;
+        circle.Material = GameMaterials.Pickup;
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Picture = SceneUi.Picture("art/pickup/coin");
+        sprite.SortingOrder = GameWorld.CoinOrder;
+        var pickup = go.AddComponent<coin>();
+        pickup.mod = coin.mode.coin;
+        pickup.ammount = 1;
+        return go;
+    }
+
+    /// <summary>A wheel of skin 1 (0 left, 1 right): it turns as the cannon rolls and flies off when it breaks.</summary>
+    public static GameObject Leg(int side)
+    {
+        var go = new GameObject("leg" + (side + 1)) { Layer = GameLayers.DeadCannon };
+        go.Transform.LocalPosition = CannonArt.Wheels[side];
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Picture = SceneUi.Picture("cannon/1/wheel");
+        sprite.SortingOrder = GameWorld.CannonOrder + 1;
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.Radius = GameWorld.WheelRadius;
+        circle.Material = GameMaterials.Floor;
+        go.AddComponent<WheelOrder>();
+        return go;
+    }
+}
