@@ -11,13 +11,14 @@ namespace Volley.Bench;
 
 /// <summary>
 /// The game played headless by the stand-in player, as <c>volley --headless --autoplay</c> plays it: each
-/// operation is 20 s of game time (1,200 frames of 1/60 s, each with the player's step, the frame and the
-/// draw list). Goal: at least 200 times faster than real time, so one operation under 100 ms.
+/// operation is 120 s of game time (7,200 frames of 1/60 s, each with the player's step, the frame and the
+/// draw list), from a fresh game a few seconds into the level. Goal: at least 200 times faster than real
+/// time, so one operation under 600 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class AutoplayBench
 {
-    public const double GameSeconds = 20;
+    public const double GameSeconds = 120;
     private const double FrameTime = 1.0 / 60;
 
     private Engine _engine = null!;
@@ -40,15 +41,19 @@ public class AutoplayBench
 
 /// <summary>
 /// One frame of game logic and physics (no drawing) at the busiest normal level: level 101 with every bullet
-/// lane firing at the fastest fire rate, the field filled by a few seconds of play. Goal: under 2 ms.
+/// lane firing at the fastest fire rate, the field filled by a few seconds of play. Each iteration starts from
+/// a fresh field (the balls would otherwise wear down) and times 120 frames; the figure is per frame.
+/// Goal: under 2 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class BusyFrameBench
 {
+    public const int Frames = 120;
+
     private Engine _engine = null!;
     private Autoplay _player = null!;
 
-    [GlobalSetup]
+    [IterationSetup]
     public void Setup()
     {
         (_engine, _player) = GameBench.Start(101, seed: 1, prefs =>
@@ -60,17 +65,25 @@ public class BusyFrameBench
         GameBench.Play(_engine, _player, 8);
     }
 
-    [Benchmark]
+    [Benchmark(OperationsPerInvoke = Frames)]
     public double Frame()
     {
-        _player.Step(1f / 60);
-        _engine.Frame(1.0 / 60);
+        for (int i = 0; i < Frames; i++)
+        {
+            _player.Step(1f / 60);
+            _engine.Frame(1.0 / 60);
+        }
         return _engine.Clock.Time;
     }
 
-    /// <summary>What is on the field while the frame is measured (printed once by <see cref="GameBench.Describe"/>).</summary>
+    /// <summary>What is on the field while the frames are timed.</summary>
+    [IterationCleanup]
+    public void Cleanup() => _description = GameBench.Describe(_engine);
+
     [GlobalCleanup]
-    public void Cleanup() => Console.WriteLine(GameBench.Describe(_engine));
+    public void Report() => Console.WriteLine(_description);
+
+    private string _description = "";
 }
 
 internal static class GameBench

@@ -1,6 +1,7 @@
 using Volley.Game.art;
 using Volley.Game.scenes;
 using Volley.Platform;
+using Volley.Platform.Text.Localization;
 
 namespace Volley.Game;
 
@@ -17,9 +18,14 @@ public static class VolleyGame
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
+        // The language: --lang, else the desktop's; the texts wait for it.
+        _ = Localizer.Current.StartAsync(options.Lang);
         GameArt.Register(engine);
         HudArt.Register(engine);
         GameTemplates.Register(engine);
+        PickupTemplates.Register(engine);
+        PowerTemplates.Register(engine);
+        BossTemplates.Register(engine);
         GameLayers.Apply(engine);
         if (options.Level is int level) engine.Preferences.SetInt("level", level);
         engine.Scenes.Register(StartSceneIndex, "start", StartScene.Build);

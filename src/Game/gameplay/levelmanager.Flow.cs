@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using Volley.Platform;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
@@ -95,7 +94,7 @@ public partial class levelmanager
                 {
                     bonuslevel = false;
                     var ball = GameObject.FindWithTag("stone");
-                    if (ball != null) callpart(ball, "miste", "TakeDamage2", 1);
+                    ball?.GetComponent<miste>()?.TakeDamage2(1);
                     if (bonustext != null) bonustext.Value = "";
                     pointeff();
                 }
@@ -144,7 +143,10 @@ public partial class levelmanager
                     canins += 1;
                     ballinit += 1;
                     ballinit2 += 1;
-                    Engine.Resources.Instantiate("miste", null, go => setpart(go, "miste", "hl", next.point));
+                    Engine.Resources.Instantiate("miste", null, go =>
+                    {
+                        if (go.GetComponent<miste>() is { } extra) extra.hl = next.point;
+                    });
                 }
                 else Log.Info("levelmanager: no \"miste\" template; the extra mystery ball is skipped");
             }
@@ -157,7 +159,10 @@ public partial class levelmanager
             bonuslevel = true;
             bonustime = 20;
             if (Engine.Resources.Template("miste") != null)
-                Engine.Resources.Instantiate("miste", null, go => setpart(go, "miste", "hl", entry.point));
+                Engine.Resources.Instantiate("miste", null, go =>
+                {
+                    if (go.GetComponent<miste>() is { } bonusball) bonusball.hl = entry.point;
+                });
             else Log.Warn("levelmanager: no \"miste\" template; the bonus ball is skipped");
             alerdyins += 1;
         }
@@ -167,15 +172,16 @@ public partial class levelmanager
             if (Engine.Resources.Template("boss") != null)
             {
                 var (look, pattern) = bosslook();
-                var boss = Engine.Resources.Instantiate("boss", null, go =>
+                var made = Engine.Resources.Instantiate("boss", null, go =>
                 {
-                    setpart(go, "boss", "hl", (float)entry.point);
-                    setpart(go, "boss", "mode", entry.mode);
-                    setpart(go, "boss", "look", look);
-                    setpart(go, "boss", "bossmodeibnt", pattern);
+                    if (go.GetComponent<boss>() is not { } b) return;
+                    b.hl = entry.point;
+                    b.mode = entry.mode;
+                    b.look = look;
+                    b.bossmodeibnt = pattern;
                 });
                 layers -= 1;
-                var picture = boss.GetComponentInChildren<SpriteRenderer>();
+                var picture = made.GetComponentInChildren<SpriteRenderer>();
                 if (picture != null) picture.SortingOrder = layers;
             }
             else Log.Warn("levelmanager: no \"boss\" template; the boss is skipped");
@@ -290,36 +296,5 @@ public partial class levelmanager
     {
         var text = canvasobj(path)?.GetComponent<Text>();
         if (text != null) text.Value = value;
-    }
-
-    // The mystery ball and the boss are reached by their component names: their classes come with
-    // their own code, and these set the fields and call the methods that the level flow owns.
-
-    /// <summary>Sets <paramref name="field"/> of the component named <paramref name="component"/> on <paramref name="go"/>.</summary>
-    internal static void setpart(GameObject go, string component, string field, object value)
-    {
-        var part = go.GetComponents<Component>().FirstOrDefault(c => c.GetType().Name == component);
-        var member = part?.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance);
-        if (part == null || member == null)
-        {
-            Log.Warn($"levelmanager: \"{go.Name}\" has no {component}.{field}");
-            return;
-        }
-        member.SetValue(part, Convert.ChangeType(value, member.FieldType, CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>Calls the one-argument <paramref name="method"/> of the component named <paramref name="component"/>.</summary>
-    internal static void callpart(GameObject go, string component, string method, object argument)
-    {
-        var part = go.GetComponents<Component>().FirstOrDefault(c => c.GetType().Name == component);
-        var member = part?.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .FirstOrDefault(m => m.Name == method && m.GetParameters().Length == 1);
-        if (part == null || member == null)
-        {
-            Log.Warn($"levelmanager: \"{go.Name}\" has no {component}.{method}");
-            return;
-        }
-        var type = member.GetParameters()[0].ParameterType;
-        member.Invoke(part, [Convert.ChangeType(argument, type, CultureInfo.InvariantCulture)]);
     }
 }

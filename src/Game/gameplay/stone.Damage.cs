@@ -29,11 +29,16 @@ public partial class stone
         lm?.pointeff();
     }
 
-    /// <summary>One tick of the Laser beam: its share of the strength the ball had when the beam first hit.</summary>
+    /// <summary>
+    /// One tick of the Laser beam: its share of the strength the ball had when the beam first hit. A tick that
+    /// rounds to 0 takes nothing, so it is no hit: no experience, no hit count.
+    /// </summary>
     public void laserdmg()
     {
         if (dmg2 == 0) dmg2 = (Manager?.damage[1] ?? 0f) * hl / 100f;
-        TakeDamage(GameMath.RoundToInt(dmg2 != 0 ? dmg2 : 1f));
+        int tick = GameMath.RoundToInt(dmg2 != 0 ? dmg2 : 1f);
+        if (tick < 1) return;
+        TakeDamage(tick);
     }
 
     private levelmanager? Manager => levelmanager ??= GameObject.Find("levelmanager")?.GetComponent<levelmanager>();
@@ -91,6 +96,7 @@ public partial class stone
             // A boss ball's kill is counted by the boss, which comes with its own component; every other
             // ball counts towards the win.
             if (!bossmode && lm != null) lm.ballinit -= 1;
+            if (bossmode && GameObject.Find("boss")?.GetComponent<boss>() is { } owner) owner.canins -= 1;
 
             lm?.sound("des2");
         }

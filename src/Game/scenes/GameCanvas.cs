@@ -194,7 +194,7 @@ public static class GameCanvas
     /// "Image", a groove "Image (1)" and a filled "bar", and shows while its pick-up lasts.</summary>
     private static void BuildSpells(RectTransform hud)
     {
-        var spell = Node("spell", hud, Bottom, new Vector2(0, 430), new Vector2(1200, 190));
+        var spell = Node("spell", hud, Bottom, new Vector2(0, 140), new Vector2(1200, 190));
         var row = spell.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 30;
         row.ChildAlignment = TextAnchor.LowerCenter;

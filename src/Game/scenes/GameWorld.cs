@@ -184,11 +184,11 @@ public static class GameWorld
         shield.SetActive(false);
     }
 
-    /// <summary>The gold twin: smaller, behind the cannon and a little above it, with its own muzzle and wheels.</summary>
+    /// <summary>The gold twin: smaller, riding behind and above the cannon, with its own muzzle and wheels.</summary>
     private static GameObject BuildTwin()
     {
         var twin = new GameObject("twin");
-        twin.Transform.Position = new Vector2(0, CannonY + 0.62f);
+        twin.Transform.Position = new Vector2(0, CannonY + 1.0f);
         twin.Transform.LocalScale = new Vector2(TwinScale, TwinScale);
         var aura = GameObject.Create("aura", twin.Transform);
         var auraSprite = aura.AddComponent<SpriteRenderer>();

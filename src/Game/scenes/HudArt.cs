@@ -335,21 +335,22 @@ public static class HudArt
         return p.ToPicture("ad", Large);
     }
 
-    /// <summary>Soft rays behind a title.</summary>
+    /// <summary>Soft golden rays behind a title, fading out from the middle.</summary>
     public static Picture Rays()
     {
         const int s = 400;
         var p = new Painter(s, s);
         float c = s / 2f;
-        for (int i = 0; i < 16; i++)
+        var fade = Paint.Radial(c, c, 200, (0f, Rgba.Hex(0xFFF3B0, 0.75f)), (0.45f, Rgba.Hex(0xFFE27A, 0.35f)), (1f, Rgba.Hex(0xFFE27A, 0f)));
+        for (int i = 0; i < 14; i++)
         {
-            float a = i * MathF.Tau / 16;
+            float a = i * MathF.Tau / 14;
             var ray = Shape.Polygon(new(c, c),
-                new(c + MathF.Cos(a - 0.09f) * 200, c + MathF.Sin(a - 0.09f) * 200),
-                new(c + MathF.Cos(a + 0.09f) * 200, c + MathF.Sin(a + 0.09f) * 200));
-            p.Fill(ray & Shape.Circle(c, c, 196), Rgba.Hex(0xFFE27A, 0.5f), soft: 6);
+                new(c + MathF.Cos(a - 0.07f) * 210, c + MathF.Sin(a - 0.07f) * 210),
+                new(c + MathF.Cos(a + 0.07f) * 210, c + MathF.Sin(a + 0.07f) * 210));
+            p.Fill(ray, fade, soft: 8);
         }
-        p.Fill(Shape.Circle(c, c, 200), Paint.Radial(c, c, 200, (0f, Rgba.Hex(0xFFF3B0, 0.9f)), (0.4f, Rgba.Hex(0xFFF3B0, 0.3f)), (1f, Rgba.Hex(0xFFF3B0, 0f))), blend: Blend.Atop);
+        p.Fill(Shape.Circle(c, c, 120), Paint.Radial(c, c, 120, (0f, Rgba.Hex(0xFFF8D0, 0.55f)), (1f, Rgba.Hex(0xFFF8D0, 0f))));
         return p.ToPicture("rays", Large);
     }
 

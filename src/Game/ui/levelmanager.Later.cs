@@ -10,11 +10,13 @@ namespace Volley.Game;
 // with the main screen, the shop, the settings and the menu effects.
 public partial class levelmanager
 {
-    /// <summary>The one refresh of the main screen: for now the settings' effects and the experience check.</summary>
+    /// <summary>The one refresh of the main screen: for now the settings' effects, the experience check and the
+    /// powers part of the shop rebuild.</summary>
     public void updatemainui()
     {
         updatesetting();
         xpvd();
+        inventorysystem();
     }
 
     /// <summary>The settings as they act on play: vibration, music and sound volume.</summary>
@@ -36,9 +38,6 @@ public partial class levelmanager
 
     /// <summary>The reminder notification: not yet part of the game.</summary>
     public void notf() { }
-
-    /// <summary>The power charging: no power can be equipped yet, so no slot has a kind.</summary>
-    public void updatecharge() { }
 
     /// <summary>Shows the selected background over 2.2 times the view and sets the camera.</summary>
     public void backgrounsize()

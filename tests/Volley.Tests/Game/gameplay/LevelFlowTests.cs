@@ -9,29 +9,14 @@ namespace Volley.Tests.Game.gameplay;
 
 public class LevelFlowTests
 {
-    // Stand-ins found by their component names, as the level flow finds the mystery ball and the boss;
-    // the level flow writes their fields by name.
-#pragma warning disable CS8981, CS0649
-    private sealed class miste : Component
-    {
-        public long hl;
-        public List<int> damages = new();
-        public void TakeDamage2(int damage) => damages.Add(damage);
-    }
-
-    private sealed class boss : Component
-    {
-        public float hl;
-        public int mode, look, bossmodeibnt;
-    }
-#pragma warning restore CS8981, CS0649
-
+    // The real mystery ball and boss components with their own callbacks off: the level flow only sets their
+    // fields and calls the mystery ball's final blow.
     private static void RegisterMiste(LevelStage stage) =>
         stage.Engine.Resources.RegisterTemplate("miste", () =>
         {
             var go = GameObject.Create("miste", null);
             go.Tag = "stone";
-            go.AddComponent<miste>();
+            go.AddComponent<miste>().Enabled = false;
             return go;
         });
 
@@ -276,7 +261,7 @@ public class LevelFlowTests
         resources.RegisterTemplate("boss", () =>
         {
             var go = GameObject.Create("boss", null);
-            go.AddComponent<boss>();
+            go.AddComponent<boss>().Enabled = false;
             go.AddComponent<SpriteRenderer>();
             return go;
         });
@@ -493,11 +478,15 @@ public class LevelFlowTests
         Assert.Equal(left, m.bonustime);
 
         stage.Cannon.death = false;
+        var ball = Assert.Single(stage.Engine.Objects.AllComponents.OfType<miste>());
         stage.Run(19);
         Assert.False(m.bonuslevel);
         Assert.Equal("", stage.BonusText.Value);
-        Assert.Equal(new[] { 1 }, stage.Engine.Objects.AllComponents.OfType<miste>().Single().damages);
-        Assert.Equal(1, m.pp);
+        // The final blow took the bonus ball and its one kill, so the hit that followed won the level.
+        Assert.True(ball.IsDestroyed);
+        Assert.Equal(0, m.ballinit);
+        Assert.Equal(0, m.pp);
+        Assert.Equal(1, stage.Played("Game Win"));
     }
 
     // --- pause, restart, network ---

@@ -194,11 +194,11 @@ public class StoneContactTests
     }
 
     [Theory]
-    // strength, laser percent, strength after each of two ticks
-    [InlineData(4L, 10f, 4L, 4L)]
-    [InlineData(25L, 10f, 23L, 21L)]
-    [InlineData(50L, 0f, 49L, 48L)]
-    public void A_Laser_tick_takes_its_share_of_the_strength_the_beam_first_met(long hl, float percent, long first, long second)
+    // strength, laser percent, strength after each of two ticks, hits counted (a tick of 0 is none)
+    [InlineData(4L, 10f, 4L, 4L, 0)]
+    [InlineData(25L, 10f, 23L, 21L, 2)]
+    [InlineData(50L, 0f, 49L, 48L, 2)]
+    public void A_Laser_tick_takes_its_share_of_the_strength_the_beam_first_met(long hl, float percent, long first, long second, int hits)
     {
         var f = new StoneField();
         f.Manager.damage[1] = percent;
@@ -208,7 +208,7 @@ public class StoneContactTests
         Assert.Equal(first, s.hl);
         s.laserdmg();
         Assert.Equal(second, s.hl);
-        Assert.Equal(2, levelmanager.xp);
+        Assert.Equal(hits, levelmanager.xp);
     }
 
     [Fact]

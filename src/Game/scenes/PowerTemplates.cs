@@ -1,0 +1,233 @@
+using System.Numerics;
+using Volley.Game.art;
+using Volley.Platform;
+using Volley.Platform.Physics;
+using Volley.Platform.Render;
+using Volley.Platform.Scene;
+using Volley.Platform.Ui;
+using static Volley.Game.scenes.SceneUi;
+
+namespace Volley.Game.scenes;
+
+/// <summary>
+/// The charged powers' objects: the Shock Wave "wave" (a burst at the muzzle) and "waveold" (the front that
+/// runs up the field), each with its trigger "wv" (tag "car"); the Barrier wall "barrier" (tag "ground") and
+/// its break "wall/des"; and what the game scene carries for them, added to every load of the game scene:
+/// the cannon's glow "charge", the beam's <c>barriers</c> with its "laser" and "laseranim" states and the
+/// laser timer "laser" under "Panel/pan2/spell" (<c>levelmanager.laserbar</c>).
+/// </summary>
+public static class PowerTemplates
+{
+    /// <summary>How long the burst at the muzzle grows and fades, and how long the front runs.</summary>
+    public const float WaveSeconds = 0.45f, FrontSeconds = 0.6f;
+    /// <summary>The front's width in world units: the field is about 10 wide.</summary>
+    public const float FrontWidth = 21f;
+
+    private const int PowerOrder = GameWorld.CannonOrder + 6;
+    private static readonly Color Cyan = Color.FromHex(0x7FE9FF);
+
+    public static void Register(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var r = engine.Resources;
+        r.RegisterTemplate("wave", Wave);
+        r.RegisterTemplate("waveold", WaveFront);
+        r.RegisterTemplate("barrier", Barrier);
+        r.RegisterTemplate("wall/des", WallBreak);
+        engine.Scenes.Loaded += index =>
+        {
+            if (index == VolleyGame.GameSceneIndex) Dress();
+        };
+    }
+
+    /// <summary>
+    /// "wave": a burst that opens from the muzzle and fades. The kinematic body and the "ave" in the name make
+    /// it a Shock Wave; its trigger "wv" grows with the picture.
+    /// </summary>
+    public static GameObject Wave()
+    {
+        var go = new GameObject("wave") { Layer = GameLayers.Power };
+        go.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+        var wv = WaveTrigger(go, new Vector2(2.8f, 1.1f));
+        var sprite = wv.AddComponent<SpriteRenderer>();
+        sprite.Picture = Picture("art/power/wave");
+        sprite.SortingOrder = PowerOrder;
+        var wvt = wv.Transform;
+        go.AddComponent<Animator>().AddState(new AnimationState("wave", WaveSeconds, false, (_, t) =>
+        {
+            float p = Math.Clamp(t / WaveSeconds, 0f, 1f);
+            float k = 0.5f + 1.9f * (1 - (1 - p) * (1 - p));
+            wvt.LocalScale = new Vector2(k, k);
+            wvt.LocalPosition = new Vector2(0, 0.35f * k);
+            sprite.Color = Color.White.WithAlpha(1 - Math.Clamp((p - 0.55f) / 0.45f, 0f, 1f));
+        })).DefaultState = "wave";
+        GameObject.Destroy(go, WaveSeconds + 0.02f);
+        return go;
+    }
+
+    /// <summary>
+    /// "waveold": the front sent straight up the field from under the cannon; it is gone past the top. It is twice
+    /// the field's width, so it sweeps the whole field from wherever the cannon stands.
+    /// </summary>
+    public static GameObject WaveFront()
+    {
+        var go = new GameObject("waveold") { Layer = GameLayers.Power };
+        var body = go.AddComponent<Body2D>();
+        body.BodyType = BodyType2D.Kinematic;
+        var wv = WaveTrigger(go, new Vector2(FrontWidth, 0.9f));
+        var sprite = wv.AddComponent<SpriteRenderer>();
+        sprite.Picture = Picture("art/power/waveold");
+        sprite.Size = new Vector2(FrontWidth, sprite.Picture?.WorldSize.Y ?? 1.2f);
+        sprite.SortingOrder = PowerOrder;
+        GameObject.Destroy(go, FrontSeconds);
+        return go;
+    }
+
+    private static GameObject WaveTrigger(GameObject wave, Vector2 size)
+    {
+        var wv = GameObject.Create("wv", wave.Transform);
+        wv.Tag = "car";
+        wv.Layer = GameLayers.Power;
+        var box = wv.AddComponent<BoxCollider2D>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return wv;
+    }
+
+    /// <summary>"barrier": the slab the balls bounce on (tag "ground"); <c>barriers</c> counts its life down.</summary>
+    public static GameObject Barrier()
+    {
+        var go = new GameObject("barrier") { Tag = "ground", Layer = GameLayers.Power };
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Picture = Picture("wall/wa");
+        sprite.SortingOrder = PowerOrder;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(3.1f, 0.34f);
+        box.Material = GameMaterials.Floor;
+        go.AddComponent<barriers>();
+        return go;
+    }
+
+    /// <summary>"wall/des": the slab bursts into glassy shards with a flash.</summary>
+    public static GameObject WallBreak()
+    {
+        var go = new GameObject("wall/des") { Layer = GameLayers.Effect };
+        var shards = go.AddComponent<ParticleEffect>();
+        shards.Picture = Picture("art/fx/shard2");
+        shards.Count = 16;
+        shards.Lifetime = 0.7f;
+        shards.Speed = 4f;
+        shards.StartSize = 0.36f;
+        shards.Gravity = 8f;
+        shards.Spread = 160;
+        shards.StartColor = Cyan;
+        shards.SortingOrder = GameWorld.EffectOrder + 2;
+        var flash = GameObject.Create("flash", go.Transform);
+        flash.Layer = GameLayers.Effect;
+        var glow = flash.AddComponent<ParticleEffect>();
+        glow.Picture = Picture("art/fx/glow");
+        glow.Count = 1;
+        glow.Lifetime = 0.25f;
+        glow.Speed = 0;
+        glow.StartSize = 3.4f;
+        glow.Shrink = false;
+        glow.StartColor = Cyan.WithAlpha(0.8f);
+        glow.SortingOrder = GameWorld.EffectOrder + 1;
+        GameObject.Destroy(go, 0.8f);
+        return go;
+    }
+
+    /// <summary>Adds what the powers need to a freshly built game scene; what is already there is kept.</summary>
+    public static void Dress()
+    {
+        var can = GameObject.Find("cannon");
+        if (can != null)
+        {
+            if (can.Transform.Find("charge") == null) Charge(can.Transform);
+            var beam = can.Transform.Find("laser")?.GameObject;
+            if (beam != null && beam.GetComponent<barriers>() == null) Beam(beam);
+        }
+
+        var manager = GameObject.Find("levelmanager")?.GetComponent<levelmanager>();
+        var spell = GameObject.Find("Canvas")?.Transform.Find("Panel/pan2/spell");
+        if (manager != null && manager.laserbar == null && spell != null)
+            manager.laserbar = spell.Find("laser")?.Find("bar")?.GameObject.GetComponent<Image>() ?? LaserTimer(spell);
+    }
+
+    /// <summary>The cannon's "charge": a glow that pulses round the muzzle while a charged power waits.</summary>
+    private static void Charge(Transform cannon)
+    {
+        var charge = GameObject.Create("charge", cannon);
+        charge.Transform.LocalPosition = CannonArt.Muzzle;
+        var sprite = charge.AddComponent<SpriteRenderer>();
+        sprite.Picture = Picture("art/cannon/charge");
+        sprite.SortingOrder = GameWorld.CannonOrder + 4;
+        const float period = 0.6f;
+        charge.AddComponent<Animator>().AddState(new AnimationState("charge", period, true, (go, t) =>
+        {
+            float k = 1 + 0.12f * MathF.Sin(t / period * MathF.Tau);
+            go.Transform.LocalScale = new Vector2(k, k);
+            go.Transform.LocalRotation = t / period * 45f;
+        })).DefaultState = "charge";
+        charge.SetActive(false);
+    }
+
+    /// <summary>
+    /// The beam's <c>barriers</c> (the scene's own layers: none; set-up adds the balls'), a flare at the muzzle,
+    /// the steady shimmer "laser" and "laseranim", the hard flicker of its last seconds.
+    /// </summary>
+    private static void Beam(GameObject beam)
+    {
+        var sprite = beam.GetComponent<SpriteRenderer>();
+        var size = sprite?.Size ?? Vector2.One;
+        var flare = GameObject.Create("flare", beam.Transform);
+        float unscale = 1 / Math.Max(1e-4f, beam.Transform.LossyScale.X);
+        flare.Transform.LocalScale = new Vector2(unscale, unscale);
+        var flareSprite = flare.AddComponent<SpriteRenderer>();
+        flareSprite.Picture = Picture("art/power/flare");
+        flareSprite.SortingOrder = GameWorld.CannonOrder + 2;
+
+        var anim = beam.AddComponent<Animator>();
+        const float shimmer = 0.3f, flicker = 0.16f;
+        anim.AddState(new AnimationState("laser", shimmer, true, (_, t) =>
+        {
+            float k = 1 + 0.08f * MathF.Sin(t / shimmer * MathF.Tau);
+            if (sprite != null)
+            {
+                sprite.Size = new Vector2(size.X * k, size.Y);
+                sprite.Color = Color.White;
+            }
+            flareSprite.Color = Color.White;
+        }));
+        anim.AddState(new AnimationState("laseranim", flicker, true, (_, t) =>
+        {
+            bool dim = t >= flicker / 2;
+            if (sprite != null)
+            {
+                sprite.Size = new Vector2(size.X * (dim ? 0.55f : 1f), size.Y);
+                sprite.Color = Color.White.WithAlpha(dim ? 0.35f : 1f);
+            }
+            flareSprite.Color = Color.White.WithAlpha(dim ? 0.5f : 1f);
+        }));
+        anim.DefaultState = "laser";
+        beam.AddComponent<barriers>().layer = 0;
+    }
+
+    /// <summary>
+    /// "laser" under "spell", laid out like the pick-up timers: the badge "Image", the groove "Image (1)" and the
+    /// filled "bar" that the Laser slot empties as its time runs. Hidden until a laser burns.
+    /// </summary>
+    private static Image LaserTimer(Transform spell)
+    {
+        var item = Node("laser", spell, Bottom, Vector2.Zero, new Vector2(190, 190));
+        var groove = Node("Image (1)", item, Bottom, Vector2.Zero, new Vector2(170, 36));
+        Image(groove, "hud/track");
+        var fillNode = Node("bar", item, Bottom, new Vector2(0, 6), new Vector2(150, 24));
+        var fill = Image(fillNode, "hud/chargefill", preserveAspect: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        Icon("Image", item, Top, Vector2.Zero, 150, "art/pickup/laser").RectTransform.Pivot = Top;
+        item.GameObject.SetActive(false);
+        return fill;
+    }
+}
