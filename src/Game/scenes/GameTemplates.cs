@@ -11,7 +11,8 @@ namespace Volley.Game.scenes;
 /// <summary>
 /// The templates the game creates while it plays: the numbered ball "stone", the "bullet", the muzzle flash
 /// "shoot_effect", the ground puffs "smoke1" to "smoke3", the hit flash "impact", the burst "destroy stone",
-/// the praise "word", the dropped "coin", and the wheels of cannon skin 1 ("cannon/1/leg1", "cannon/1/leg2").
+/// the praise "word", and the wheels of cannon skin 1 ("cannon/1/leg1", "cannon/1/leg2"). The pick-ups, the powers
+/// and the boss have their own template sets.
 /// </summary>
 public static class GameTemplates
 {
@@ -31,7 +32,6 @@ public static class GameTemplates
         r.RegisterTemplate("impact", Impact);
         r.RegisterTemplate("destroy stone", DestroyStone);
         r.RegisterTemplate("word", Word);
-        r.RegisterTemplate("coin", Coin);
         for (int i = 0; i < LegPaths.Length; i++)
         {
             int side = i;
@@ -210,25 +210,6 @@ public static class GameTemplates
         ww.AddComponent<SpriteRenderer>().SortingOrder = GameWorld.WordOrder;
         GameAnimations.Word(go.AddComponent<Animator>(), 0.62f, seconds);
         GameObject.Destroy(go, seconds + 0.05f);
-        return go;
-    }
-
-    /// <summary>"coin": a coin thrown up by a broken ball; it falls, lands and is picked up by the cannon.</summary>
-    public static GameObject Coin()
-    {
-        var go = new GameObject("coin") { Layer = GameLayers.Pickup };
-        var body = go.AddComponent<Body2D>();
-        body.Velocity = new Vector2(0, 4.5f);
-        body.FreezeRotation = true;
-        var circle = go.AddComponent<CircleCollider2D>();
-        circle.Radius = 0.27f;
-        circle.Material = GameMaterials.Pickup;
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Picture = SceneUi.Picture("art/pickup/coin");
-        sprite.SortingOrder = GameWorld.CoinOrder;
-        var pickup = go.AddComponent<coin>();
-        pickup.mod = coin.mode.coin;
-        pickup.ammount = 1;
         return go;
     }
 
