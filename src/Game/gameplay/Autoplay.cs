@@ -192,6 +192,13 @@ public sealed class Autoplay
             int mode = go.GetComponent<stone>()?.mode ?? 3;
             float cap = mode switch { 1 => 6.5f, 2 => 7.5f, _ => 8.5f };
             float hop = mode switch { 1 => 6f, 2 => 7f, _ => 8f };
+            if (go.GetComponent<miste>() is { } mystery)
+            {
+                // The mystery ball falls and bounces harder on a bonus level.
+                bool bonus = mystery.levelmanager is { bonuslevel: true };
+                cap = bonus ? 15f : 7.5f;
+                hop = 7f;
+            }
             bool slowed = body.GravityScale < 0.2f;
             Vector2[] path;
             if (_spare.Count > 0)
@@ -218,6 +225,39 @@ public sealed class Autoplay
             _balls.Add((path, r + mode switch { 1 => 0.12f, 2 => 0.3f, _ => 0.45f }));
         }
         _targets.Sort((a, b) => a.Y.CompareTo(b.Y));
+
+        // The boss: the first target while it lives, and something to keep away from, like its shots. Its
+        // motion is taken from where it was at the last plan; its box may turn, so it reaches its half diagonal.
+        var bossObject = GameObject.Find("boss");
+        if (bossObject?.GetComponent<boss>() is { die: false } && bossObject.GetComponent<BoxCollider2D>() is { } box)
+        {
+            var at = bossObject.Transform.Position;
+            double now = _engine.Clock.Time;
+            var v = _bossSeen is var (before, then) && now > then && now - then < 0.5 ? (at - before) / (float)(now - then) : Vector2.Zero;
+            _bossSeen = (at, now);
+            float scale = Math.Abs(bossObject.Transform.LossyScale.X);
+            _targets.Insert(0, (at.Y, at.X, box.Size.X / 2 * scale));
+            _balls.Add((Straight(at, v), box.Size.Length() / 2 * scale + 0.2f));
+        }
+        foreach (var shot in _engine.Objects.AllComponents.OfType<bullet>())
+        {
+            if (shot.IsDestroyed || shot.damage != bullet.Enemy) continue;
+            _balls.Add((Straight(shot.Transform.Position, shot.GetComponent<Body2D>()?.Velocity ?? Vector2.Zero), 0.35f));
+        }
+    }
+
+    /// <summary>A look-ahead path at a steady velocity.</summary>
+    private Vector2[] Straight(Vector2 from, Vector2 velocity)
+    {
+        Vector2[] path;
+        if (_spare.Count > 0)
+        {
+            path = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+        }
+        else path = new Vector2[Steps];
+        for (int i = 0; i < Steps; i++) path[i] = from + velocity * (StepTime * (i + 1));
+        return path;
     }
 
     /// <summary>
@@ -287,6 +327,8 @@ public sealed class Autoplay
     }
 
     private readonly List<float> _places = new();
+    /// <summary>Where the boss was at the last plan, and when.</summary>
+    private (Vector2, double)? _bossSeen;
     private readonly List<(float Score, float X)> _scored = new();
 
     /// <summary>The smallest gap between any ball and the cannon's body over the look-ahead steps from

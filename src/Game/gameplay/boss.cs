@@ -68,6 +68,11 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
     private GameObject? _ownBar;
     private float _shotIn;
 
+    private GameObject? _cannon;
+
+    /// <summary>The scene object "cannon".</summary>
+    private GameObject? CannonObject => _cannon.Exists() ? _cannon : _cannon = GameObject.Find("cannon");
+
     private levelmanager? Manager => levelmanager ??= GameObject.Find("levelmanager")?.GetComponent<levelmanager>();
 
     protected override void Start()
@@ -264,7 +269,7 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
     private (float Bottom, float Top, float Left, float Right) Limits()
     {
         var cam = Camera.Main;
-        float cannonY = GameObject.Find("cannon")?.Transform.Position.Y ?? ViewY(0.1f);
+        float cannonY = CannonObject?.Transform.Position.Y ?? ViewY(0.1f);
         float top = (cam?.ViewportToWorld(new Vector2(0, 1)).Y ?? 8f) - 1;
         float left = (cam?.ViewportToWorld(Vector2.Zero).X ?? -5f) + 1;
         float right = (cam?.ViewportToWorld(new Vector2(1, 0)).X ?? 5f) - 1;
@@ -321,7 +326,7 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
     {
         if (shotdelay <= 0 || die) return;
         var lm = Manager;
-        var can = GameObject.Find("cannon");
+        var can = CannonObject;
         if (lm is not { start: true, wins: false } || can == null || can.GetComponent<cannon>() is { death: true }) return;
         _shotIn -= Engine.Clock.DeltaTime;
         if (_shotIn > 0) return;
@@ -352,7 +357,7 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
             Manager?.pointeff();
             GameObject.Destroy(go);
         }
-        if (go.Name.Contains("cannon", StringComparison.Ordinal)) GameObject.Find("cannon")?.GetComponent<cannon>()?.die();
+        if (go.Name.Contains("cannon", StringComparison.Ordinal)) CannonObject?.GetComponent<cannon>()?.die();
         if (go.CompareTag("car") && hl > 0)
         {
             // The strength divider leaves 1 of any life up to 30.
