@@ -185,7 +185,7 @@ public static class BossTemplates
     {
         var go = new GameObject("bossbar") { Layer = GameLayers.Effect };
         var cam = Camera.Main;
-        float y = cam?.ViewportToWorld(new Vector2(0.5f, 0.855f)).Y ?? 6.3f;
+        float y = cam?.ViewportToWorld(new Vector2(0.5f, 0.80f)).Y ?? 5.4f;
         go.Transform.Position = new Vector2(-boss.BarLength / 2, y);
         var back = GameObject.Create("back", go.Transform);
         back.Transform.LocalScale = new Vector2(boss.BarLength, boss.BarHeight);
