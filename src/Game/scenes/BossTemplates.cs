@@ -99,9 +99,9 @@ public static class BossTemplates
         stars.Gravity = 3f;
         stars.StartColor = Color.FromHex(0xFFD23A);
         stars.SortingOrder = GameWorld.EffectOrder + 5;
-        Particles(go, "rays", "art/fx/ray", count: 10, life: 0.45f, speed: 3.2f, size: 0.5f, colour: Color.FromHex(0xF2C8FF),
+        Effects.Particles(go, "rays", "art/fx/ray", count: 10, life: 0.45f, speed: 3.2f, size: 0.5f, colour: Color.FromHex(0xF2C8FF),
             order: GameWorld.EffectOrder + 4);
-        Particles(go, "flash", "art/fx/glow", count: 1, life: 0.3f, speed: 0, size: 3.4f, colour: Color.FromHex(0xD68CFF).WithAlpha(0.9f),
+        Effects.Particles(go, "flash", "art/fx/glow", count: 1, life: 0.3f, speed: 0, size: 3.4f, colour: Color.FromHex(0xD68CFF).WithAlpha(0.9f),
             order: GameWorld.EffectOrder + 3, shrink: false);
         GameObject.Destroy(go, 1f);
         return go;
@@ -210,21 +210,5 @@ public static class BossTemplates
         box.Offset = new Vector2(0, 1);
         box.Material = GameMaterials.BallBig;
         return go;
-    }
-
-    private static void Particles(GameObject parent, string name, string picture, int count, float life, float speed,
-                                  float size, Color colour, int order, bool shrink = true)
-    {
-        var child = GameObject.Create(name, parent.Transform);
-        child.Layer = GameLayers.Effect;
-        var fx = child.AddComponent<ParticleEffect>();
-        fx.Picture = SceneUi.Picture(picture);
-        fx.Count = count;
-        fx.Lifetime = life;
-        fx.Speed = speed;
-        fx.StartSize = size;
-        fx.StartColor = colour;
-        fx.SortingOrder = order;
-        fx.Shrink = shrink;
     }
 }

@@ -174,31 +174,15 @@ public static class GameTemplates
         shards.Gravity = 7f;
         shards.StartColor = new Color(235, 228, 255);
         shards.SortingOrder = GameWorld.EffectOrder + 3;
-        Child(go, "stars", "art/fx/star", count: 8, life: 0.55f, speed: 5.5f, size: 0.3f, order: GameWorld.EffectOrder + 4,
+        Effects.Particles(go, "stars", "art/fx/star", count: 8, life: 0.55f, speed: 5.5f, size: 0.3f, order: GameWorld.EffectOrder + 4,
             colour: Color.FromHex(0xFFE27A));
-        Child(go, "ring", "art/fx/ring", count: 1, life: 0.3f, speed: 0, size: 2.6f, order: GameWorld.EffectOrder + 2,
+        Effects.Particles(go, "ring", "art/fx/ring", count: 1, life: 0.3f, speed: 0, size: 2.6f, order: GameWorld.EffectOrder + 2,
             colour: Color.White.WithAlpha(0.8f), shrink: false);
-        Child(go, "flash", "art/fx/glow", count: 1, life: 0.22f, speed: 0, size: 3.2f, order: GameWorld.EffectOrder + 1,
+        Effects.Particles(go, "flash", "art/fx/glow", count: 1, life: 0.22f, speed: 0, size: 3.2f, order: GameWorld.EffectOrder + 1,
             colour: Color.White.WithAlpha(0.9f), shrink: false);
         go.AddComponent<ScaleParticles>();
         GameObject.Destroy(go, 0.9f);
         return go;
-    }
-
-    private static void Child(GameObject parent, string name, string picture, int count, float life, float speed,
-                              float size, int order, Color colour, bool shrink = true)
-    {
-        var child = GameObject.Create(name, parent.Transform);
-        child.Layer = GameLayers.Effect;
-        var fx = child.AddComponent<ParticleEffect>();
-        fx.Picture = SceneUi.Picture(picture);
-        fx.Count = count;
-        fx.Lifetime = life;
-        fx.Speed = speed;
-        fx.StartSize = size;
-        fx.Shrink = shrink;
-        fx.StartColor = colour;
-        fx.SortingOrder = order;
     }
 
     /// <summary>"word": a praise word ("ww" shows it) that pops up over a broken ball and fades.</summary>

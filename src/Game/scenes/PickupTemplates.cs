@@ -159,9 +159,9 @@ public static class PickupTemplates
         var blast = Sprite(go, "blast", "art/fx/explosion", GameWorld.EffectOrder + 12);
         var core = Sprite(go, "core", "art/fx/flash", GameWorld.EffectOrder + 13);
 
-        Particles(go, "sparks", "art/fx/spark", count: 26, life: 0.7f, speed: 10f, size: 0.5f, gravity: 4f,
+        Effects.Particles(go, "sparks", "art/fx/spark", count: 26, life: 0.7f, speed: 10f, size: 0.5f, gravity: 4f,
             colour: Color.FromHex(0xFFE27A), order: GameWorld.EffectOrder + 14);
-        Particles(go, "smoke", "art/fx/smoke", count: 12, life: 0.85f, speed: 3.5f, size: 1.4f, gravity: -1f,
+        Effects.Particles(go, "smoke", "art/fx/smoke", count: 12, life: 0.85f, speed: 3.5f, size: 1.4f, gravity: -1f,
             colour: new Color(120, 100, 140, 200), order: GameWorld.EffectOrder + 10);
 
         var animator = go.AddComponent<Animator>();
@@ -195,21 +195,5 @@ public static class PickupTemplates
         sprite.Picture = picture != null ? SceneUi.Picture(picture) : null;
         sprite.SortingOrder = order;
         return sprite;
-    }
-
-    private static void Particles(GameObject parent, string name, string picture, int count, float life, float speed,
-                                  float size, float gravity, Color colour, int order)
-    {
-        var child = GameObject.Create(name, parent.Transform);
-        child.Layer = GameLayers.Effect;
-        var fx = child.AddComponent<ParticleEffect>();
-        fx.Picture = SceneUi.Picture(picture);
-        fx.Count = count;
-        fx.Lifetime = life;
-        fx.Speed = speed;
-        fx.StartSize = size;
-        fx.Gravity = gravity;
-        fx.StartColor = colour;
-        fx.SortingOrder = order;
     }
 }

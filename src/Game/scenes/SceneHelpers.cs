@@ -5,6 +5,29 @@ using Volley.Platform.Ui;
 
 namespace Volley.Game.scenes;
 
+/// <summary>Builders shared by the templates.</summary>
+public static class Effects
+{
+    /// <summary>A child of <paramref name="parent"/> with a burst of particles drawn with <paramref name="picture"/>.</summary>
+    public static ParticleEffect Particles(GameObject parent, string name, string picture, int count, float life, float speed,
+                                           float size, Color colour, int order, bool shrink = true, float gravity = 0)
+    {
+        var child = GameObject.Create(name, parent.Transform);
+        child.Layer = GameLayers.Effect;
+        var fx = child.AddComponent<ParticleEffect>();
+        fx.Picture = SceneUi.Picture(picture);
+        fx.Count = count;
+        fx.Lifetime = life;
+        fx.Speed = speed;
+        fx.StartSize = size;
+        fx.Shrink = shrink;
+        fx.Gravity = gravity;
+        fx.StartColor = colour;
+        fx.SortingOrder = order;
+        return fx;
+    }
+}
+
 /// <summary>Keeps its object upright in the world while its parent spins (a ball's number).</summary>
 public sealed class Upright : Component
 {
