@@ -1,4 +1,5 @@
 using System.Numerics;
+using Volley.Game.art;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
 using Volley.Platform.Text;

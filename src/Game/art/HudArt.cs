@@ -1,9 +1,8 @@
 using System.Numerics;
-using Volley.Game.art;
 using Volley.Platform;
 using Volley.Platform.Render;
 
-namespace Volley.Game.scenes;
+namespace Volley.Game.art;
 
 /// <summary>
 /// The pictures of the game scene's interface, painted in code in the colours of the night-sky field:
