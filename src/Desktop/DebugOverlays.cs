@@ -1,16 +1,20 @@
 using Raylib_cs;
 using Volley.Platform;
+using Volley.Platform.Local;
 using Volley.Platform.Physics;
+using Volley.Platform.Services;
 
 namespace Volley.Desktop;
 
 /// <summary>Overlays for looking at the game, each switched on and off by a key in the window:
-/// F2 outlines the physics colliders. Another overlay is one more line in the table.</summary>
+/// F2 outlines the physics colliders, F3 and F4 switch the local ads' answers. Another overlay is one more line in the table.</summary>
 internal sealed class DebugOverlays(Engine engine)
 {
     private readonly (KeyboardKey Key, string Name, Action<Engine> Toggle)[] _toggles =
     [
         (KeyboardKey.F2, "colliders", e => PhysicsWorld.Of(e).ShowColliders = !PhysicsWorld.Of(e).ShowColliders),
+        (KeyboardKey.F3, "ads fill (fill, no fill, failing load)", e => { if (e.Services.Get<IAds>() is LocalAds a) { a.CycleFill(); Log.Info($"Local ads answer: {a.Fill}."); } }),
+        (KeyboardKey.F4, "ads slow network", e => { if (e.Services.Get<IAds>() is LocalAds a) { a.SlowNetwork = !a.SlowNetwork; Log.Info($"Local ads slow network: {a.SlowNetwork}."); } }),
     ];
 
     /// <summary>Once a frame: switches the overlays whose key went down.</summary>

@@ -46,6 +46,7 @@ internal sealed class GameSession : IDisposable
         var engine = new Engine(preferences, seed, audio) { ScreenWidth = ViewWidth, ScreenHeight = ViewHeight };
         engine.Services.Register<IVibrator>(new LoggingVibrator());
         engine.Services.Register<INetworkStatus>(new LocalNetworkStatus(reachable: !options.Game.Offline));
+        engine.Services.Register<IAds>(new LocalAds(engine) { CloseWhenEnded = options.Game.Autoplay });
         VolleyGame.Install(engine, options.Game);
         engine.Scenes.Load(VolleyGame.StartSceneIndex);
         return new GameSession(engine, options.Game.Autoplay ? new Autoplay(engine, seed) : null);

@@ -1,0 +1,108 @@
+using Volley.Platform;
+using Volley.Platform.Local;
+using Volley.Platform.Scene;
+using Volley.Platform.Services;
+using Volley.Platform.Ui;
+using Xunit;
+
+namespace Volley.Tests.Platform.Local;
+
+public class LocalAdsTests
+{
+    private static (Engine, LocalAds) Create()
+    {
+        var engine = TestEngine.Create();
+        return (engine, new LocalAds(engine) { RaiseEventsOnMainThread = true });
+    }
+
+    [Theory]
+    [InlineData(LocalAdsFill.Fill, false, true)]
+    [InlineData(LocalAdsFill.NoFill, false, false)]
+    [InlineData(LocalAdsFill.Fail, false, false)]
+    [InlineData(LocalAdsFill.Fill, true, true)]
+    public void Loads_answer_on_the_main_thread_after_the_network_delay(LocalAdsFill fill, bool slow, bool filled)
+    {
+        var (engine, ads) = Create();
+        ads.Fill = fill;
+        ads.SlowNetwork = slow;
+        int answers = 0;
+        IAdsRewarded? ad = null;
+        string? error = null;
+        ads.LoadRewarded("unit", (a, e) => { answers++; ad = a; error = e; });
+        Assert.Equal(0, answers);
+        if (slow)
+        {
+            engine.RunFor(LocalAds.SlowNetworkSeconds - 0.1);
+            Assert.Equal(0, answers);
+            engine.RunFor(0.1);
+        }
+        engine.Run(2);
+        Assert.Equal(1, answers);
+        Assert.Equal(filled, ad != null);
+        Assert.Equal(filled, error == null);
+    }
+
+    [Fact]
+    public void A_loaded_banner_draws_a_strip_at_the_bottom_until_destroyed()
+    {
+        var (engine, ads) = Create();
+        engine.ScreenWidth = 540;
+        var banner = ads.CreateBanner("unit");
+        int loaded = 0;
+        banner.Loaded += () => loaded++;
+        banner.Load();
+        engine.Run(2);
+        Assert.Equal(1, loaded);
+        Assert.Equal(84f, banner.HeightInPixels);
+        var list = engine.BuildDrawList(540, 960);
+        Assert.Contains(list.Quads, q => q.BottomLeft.Y == 960 && q.TopLeft.Y == 960 - 84 && q.TopRight.X == 540);
+
+        banner.Destroy();
+        Assert.Equal(0, ads.LiveBanners);
+        Assert.DoesNotContain(engine.BuildDrawList(540, 960).Quads, q => q.TopLeft.Y == 960 - 84);
+    }
+
+    [Theory]
+    [InlineData(1.0, false)]
+    [InlineData(5.5, true)]
+    public void The_close_button_works_at_any_time_and_only_the_end_earns_the_reward(double watched, bool earned)
+    {
+        var (engine, ads) = Create();
+        IAdsRewarded? ad = null;
+        ads.LoadRewarded("unit", (a, _) => ad = a);
+        engine.Run(2);
+        var events = new List<string>();
+        ad!.Opened += () => events.Add("opened");
+        ad.Closed += () => events.Add("closed");
+        ad.Show(r => events.Add($"earned {r.Type} {r.Amount}"));
+        Assert.False(ad.CanShow);
+
+        var screen = GameObject.Find("local ad")!;
+        Assert.True(screen.GetComponent<Canvas>()!.SortingOrder >= LocalAdsFullScreen.SortingOrder);
+        engine.Clock.TimeScale = 0; // the countdown runs on unscaled time
+        engine.RunFor(watched);
+        screen.GetComponentInChildren<Button>()!.Click();
+        engine.Run(1);
+
+        Assert.True(screen.IsDestroyed);
+        Assert.Null(ads.Showing);
+        Assert.Equal(earned ? ["opened", "earned coins 1", "closed"] : ["opened", "closed"], events);
+    }
+
+    [Fact]
+    public void A_second_ad_cannot_open_over_the_first()
+    {
+        var (engine, ads) = Create();
+        var loaded = new List<IAdsInterstitial>();
+        ads.LoadInterstitial("unit", (a, _) => loaded.Add(a!));
+        ads.LoadInterstitial("unit", (a, _) => loaded.Add(a!));
+        engine.Run(2);
+        string? failure = null;
+        loaded[1].FailedToOpen += e => failure = e;
+        loaded[0].Show();
+        loaded[1].Show();
+        engine.Run(1);
+        Assert.NotNull(failure);
+        Assert.Same(loaded[0], ads.Showing);
+    }
+}
