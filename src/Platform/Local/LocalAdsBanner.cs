@@ -54,6 +54,8 @@ public sealed class LocalAdsBanner : IAdsBanner, IOverlayLayer
 
     public void Draw(DrawContext ctx)
     {
+        // A full-screen ad covers the whole window, the banner included.
+        if (_ads.Showing != null) return;
         float h = HeightInPixels;
         ctx.ScreenRect(null, new ScreenRect(0, ctx.Height - h, ctx.Width, h), Strip);
         ctx.ScreenRect(null, new ScreenRect(ctx.Width * 0.1f, ctx.Height - h * 0.65f, ctx.Width * 0.8f, h * 0.3f), Bar);

@@ -105,4 +105,26 @@ public class LocalAdsTests
         Assert.NotNull(failure);
         Assert.Same(loaded[0], ads.Showing);
     }
+
+    [Fact]
+    public void A_full_screen_ad_covers_the_banner()
+    {
+        var (engine, ads) = Create();
+        engine.ScreenWidth = 540;
+        var banner = ads.CreateBanner("unit");
+        banner.Load();
+        IAdsInterstitial? ad = null;
+        ads.LoadInterstitial("unit", (a, _) => ad = a);
+        engine.Run(2);
+        bool BannerDrawn() => engine.BuildDrawList(540, 960).Quads.Any(q => q.TopLeft.Y == 960 - banner.HeightInPixels && q.TopRight.X == 540);
+        Assert.True(BannerDrawn());
+
+        ad!.Show();
+        engine.Run(1);
+        Assert.False(BannerDrawn());
+
+        GameObject.Find("local ad")!.GetComponentInChildren<Button>()!.Click();
+        engine.Run(1);
+        Assert.True(BannerDrawn());
+    }
 }
