@@ -90,15 +90,8 @@ public static class BossTemplates
     public static GameObject Effmis()
     {
         var go = new GameObject("effmis") { Layer = GameLayers.Effect };
-        var stars = go.AddComponent<ParticleEffect>();
-        stars.Picture = SceneUi.Picture("art/fx/star");
-        stars.Count = 14;
-        stars.Lifetime = 0.8f;
-        stars.Speed = 4.2f;
-        stars.StartSize = 0.38f;
-        stars.Gravity = 3f;
-        stars.StartColor = Color.FromHex(0xFFD23A);
-        stars.SortingOrder = GameWorld.EffectOrder + 5;
+        Effects.Burst(go, "art/fx/star", count: 14, life: 0.8f, speed: 4.2f, size: 0.38f, colour: Color.FromHex(0xFFD23A),
+            order: GameWorld.EffectOrder + 5, gravity: 3f);
         Effects.Particles(go, "rays", "art/fx/ray", count: 10, life: 0.45f, speed: 3.2f, size: 0.5f, colour: Color.FromHex(0xF2C8FF),
             order: GameWorld.EffectOrder + 4);
         Effects.Particles(go, "flash", "art/fx/glow", count: 1, life: 0.3f, speed: 0, size: 3.4f, colour: Color.FromHex(0xD68CFF).WithAlpha(0.9f),

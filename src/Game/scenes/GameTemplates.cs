@@ -121,17 +121,8 @@ public static class GameTemplates
     public static GameObject Smoke(int size)
     {
         var go = new GameObject("smoke" + size) { Layer = GameLayers.Effect };
-        var fx = go.AddComponent<ParticleEffect>();
-        fx.Picture = SceneUi.Picture("art/fx/smoke");
-        fx.Count = 3 + 2 * size;
-        fx.Lifetime = 0.55f;
-        fx.Speed = 0.8f + 0.4f * size;
-        fx.StartSize = 0.25f + 0.15f * size;
-        fx.Gravity = -0.6f;
-        fx.Spread = 150;
-        fx.Shrink = false;
-        fx.StartColor = new Color(230, 220, 255, 170);
-        fx.SortingOrder = GameWorld.EffectOrder;
+        Effects.Burst(go, "art/fx/smoke", count: 3 + 2 * size, life: 0.55f, speed: 0.8f + 0.4f * size, size: 0.25f + 0.15f * size,
+            colour: new Color(230, 220, 255, 170), order: GameWorld.EffectOrder, shrink: false, gravity: -0.6f, spread: 150);
         GameObject.Destroy(go, 0.7f);
         return go;
     }
@@ -140,22 +131,10 @@ public static class GameTemplates
     public static GameObject Impact()
     {
         var go = new GameObject("impact") { Layer = GameLayers.Effect };
-        var sparks = go.AddComponent<ParticleEffect>();
-        sparks.Picture = SceneUi.Picture("art/fx/spark");
-        sparks.Count = 6;
-        sparks.Lifetime = 0.28f;
-        sparks.Speed = 3.2f;
-        sparks.StartSize = 0.2f;
-        sparks.SortingOrder = GameWorld.EffectOrder + 1;
-        var glow = GameObject.Create("glow", go.Transform);
-        var flash = glow.AddComponent<ParticleEffect>();
-        flash.Picture = SceneUi.Picture("art/fx/glow");
-        flash.Count = 1;
-        flash.Lifetime = 0.14f;
-        flash.Speed = 0;
-        flash.StartSize = 1.1f;
-        flash.Shrink = false;
-        flash.SortingOrder = GameWorld.EffectOrder;
+        Effects.Burst(go, "art/fx/spark", count: 6, life: 0.28f, speed: 3.2f, size: 0.2f, colour: Color.White,
+            order: GameWorld.EffectOrder + 1);
+        Effects.Particles(go, "glow", "art/fx/glow", count: 1, life: 0.14f, speed: 0, size: 1.1f, colour: Color.White,
+            order: GameWorld.EffectOrder, shrink: false);
         go.AddComponent<ScaleParticles>();
         GameObject.Destroy(go, 0.35f);
         return go;
@@ -165,15 +144,8 @@ public static class GameTemplates
     public static GameObject DestroyStone()
     {
         var go = new GameObject("destroy stone") { Layer = GameLayers.Effect };
-        var shards = go.AddComponent<ParticleEffect>();
-        shards.Picture = SceneUi.Picture("art/fx/shard1");
-        shards.Count = 12;
-        shards.Lifetime = 0.75f;
-        shards.Speed = 4.5f;
-        shards.StartSize = 0.42f;
-        shards.Gravity = 7f;
-        shards.StartColor = new Color(235, 228, 255);
-        shards.SortingOrder = GameWorld.EffectOrder + 3;
+        Effects.Burst(go, "art/fx/shard1", count: 12, life: 0.75f, speed: 4.5f, size: 0.42f, colour: new Color(235, 228, 255),
+            order: GameWorld.EffectOrder + 3, gravity: 7f);
         Effects.Particles(go, "stars", "art/fx/star", count: 8, life: 0.55f, speed: 5.5f, size: 0.3f, order: GameWorld.EffectOrder + 4,
             colour: Color.FromHex(0xFFE27A));
         Effects.Particles(go, "ring", "art/fx/ring", count: 1, life: 0.3f, speed: 0, size: 2.6f, order: GameWorld.EffectOrder + 2,

@@ -112,27 +112,10 @@ public static class PowerTemplates
     public static GameObject WallBreak()
     {
         var go = new GameObject("wall/des") { Layer = GameLayers.Effect };
-        var shards = go.AddComponent<ParticleEffect>();
-        shards.Picture = Picture("art/fx/shard2");
-        shards.Count = 16;
-        shards.Lifetime = 0.7f;
-        shards.Speed = 4f;
-        shards.StartSize = 0.36f;
-        shards.Gravity = 8f;
-        shards.Spread = 160;
-        shards.StartColor = Cyan;
-        shards.SortingOrder = GameWorld.EffectOrder + 2;
-        var flash = GameObject.Create("flash", go.Transform);
-        flash.Layer = GameLayers.Effect;
-        var glow = flash.AddComponent<ParticleEffect>();
-        glow.Picture = Picture("art/fx/glow");
-        glow.Count = 1;
-        glow.Lifetime = 0.25f;
-        glow.Speed = 0;
-        glow.StartSize = 3.4f;
-        glow.Shrink = false;
-        glow.StartColor = Cyan.WithAlpha(0.8f);
-        glow.SortingOrder = GameWorld.EffectOrder + 1;
+        Effects.Burst(go, "art/fx/shard2", count: 16, life: 0.7f, speed: 4f, size: 0.36f, colour: Cyan,
+            order: GameWorld.EffectOrder + 2, gravity: 8f, spread: 160);
+        Effects.Particles(go, "flash", "art/fx/glow", count: 1, life: 0.25f, speed: 0, size: 3.4f, colour: Cyan.WithAlpha(0.8f),
+            order: GameWorld.EffectOrder + 1, shrink: false);
         GameObject.Destroy(go, 0.8f);
         return go;
     }

@@ -14,7 +14,14 @@ public static class Effects
     {
         var child = GameObject.Create(name, parent.Transform);
         child.Layer = GameLayers.Effect;
-        var fx = child.AddComponent<ParticleEffect>();
+        return Burst(child, picture, count, life, speed, size, colour, order, shrink, gravity);
+    }
+
+    /// <summary>A burst of particles on <paramref name="on"/> itself, drawn with <paramref name="picture"/>.</summary>
+    public static ParticleEffect Burst(GameObject on, string picture, int count, float life, float speed, float size,
+                                       Color colour, int order, bool shrink = true, float gravity = 0, float spread = 360)
+    {
+        var fx = on.AddComponent<ParticleEffect>();
         fx.Picture = SceneUi.Picture(picture);
         fx.Count = count;
         fx.Lifetime = life;
@@ -22,6 +29,7 @@ public static class Effects
         fx.StartSize = size;
         fx.Shrink = shrink;
         fx.Gravity = gravity;
+        fx.Spread = spread;
         fx.StartColor = colour;
         fx.SortingOrder = order;
         return fx;
