@@ -39,7 +39,6 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
     /// <summary>Degrees of the strength ring still shown: 360 full, 0 empty.</summary>
     public float Arc { get; private set; } = 360;
 
-    private const float SlowGravity = 0.1f;
     private const float RingStep = 15f;
     /// <summary>Seconds between two bursts of the rays while their size is above 0.</summary>
     private const float RayEvery = 0.35f;
@@ -94,8 +93,8 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
 
         if (!isShowing && levelmanager != null)
         {
-            if (levelmanager.notattack && gravityScale != SlowGravity) modif(true);
-            else if (!levelmanager.notattack && gravityScale == SlowGravity) modif(false);
+            if (levelmanager.notattack && gravityScale != SlowMotion.Gravity) modif(true);
+            else if (!levelmanager.notattack && gravityScale == SlowMotion.Gravity) modif(false);
         }
 
         // A ball lost sideways falls again from above the middle of the view.
@@ -114,25 +113,11 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
     {
         if (modf)
         {
-            gravityScalemodif = gravityScale;
-            velmod = rb?.Velocity ?? Vector2.Zero;
-            gravityScale = SlowGravity;
-            if (rb != null)
-            {
-                rb.Velocity /= 10f;
-                rb.GravityScale *= 0.1f;
-            }
+            SlowMotion.Begin(rb, ref gravityScale, ref gravityScalemodif, ref velmod);
             SetMaterial(ball[0]);
         }
-        else if (gravityScalemodif > 0)
+        else if (SlowMotion.End(rb, ref gravityScale, gravityScalemodif, ref velmod))
         {
-            gravityScale = gravityScalemodif;
-            velmod = Vector2.Zero;
-            if (rb != null)
-            {
-                rb.GravityScale *= 10f;
-                rb.Velocity *= 3f;
-            }
             SetMaterial(ball[2]);
         }
     }

@@ -48,7 +48,6 @@ public partial class stone : Component
     private SpriteRenderer? _sprite;
     private Collider2D? _collider;
 
-    private const float SlowGravity = 0.1f;
 
     protected override void Start()
     {
@@ -139,9 +138,9 @@ public partial class stone : Component
                     if (y < ViewY(0.75f)) rb.Velocity = new Vector2(0, 2);
                     else if (y >= ViewY(0.9f)) rb.Velocity = Vector2.Zero;
                 }
-                if (gravityScale != SlowGravity) modif(true);
+                if (gravityScale != SlowMotion.Gravity) modif(true);
             }
-            else if (gravityScale == SlowGravity)
+            else if (gravityScale == SlowMotion.Gravity)
             {
                 modif(false);
             }
@@ -161,25 +160,11 @@ public partial class stone : Component
     {
         if (modf)
         {
-            gravityScalemodif = gravityScale;
-            velmod = rb?.Velocity ?? Vector2.Zero;
-            gravityScale = SlowGravity;
-            if (rb != null)
-            {
-                rb.Velocity /= 10f;
-                rb.GravityScale *= 0.1f;
-            }
+            SlowMotion.Begin(rb, ref gravityScale, ref gravityScalemodif, ref velmod);
             SetMaterial(ball[0]);
         }
-        else if (gravityScalemodif > 0)
+        else if (SlowMotion.End(rb, ref gravityScale, gravityScalemodif, ref velmod))
         {
-            gravityScale = gravityScalemodif;
-            velmod = Vector2.Zero;
-            if (rb != null)
-            {
-                rb.GravityScale *= 10f;
-                rb.Velocity *= 3f;
-            }
             SetMaterial(SizeMaterial());
         }
     }
