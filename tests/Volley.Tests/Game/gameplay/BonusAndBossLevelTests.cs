@@ -10,48 +10,19 @@ namespace Volley.Tests.Game.gameplay;
 /// <summary>A bonus level and a boss level in the game scene itself, from the first touch to the win.</summary>
 public class BonusAndBossLevelTests
 {
-    private sealed class Game
+    /// <summary>The scene at <paramref name="level"/> with play begun; nobody plays, so the shield keeps the cannon alive.</summary>
+    private static GameSceneRun Play(int level, int look = 1)
     {
-        public readonly Engine Engine = new(seed: 1) { ThrowCallbackErrors = true };
-        public readonly levelmanager Manager;
-        public readonly cannon Cannon;
-
-        public Game(int level, int look = 1)
-        {
-            levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
-            Localizer.Current.StartAsync("en");
-            Localizer.Current.SelectedLocale = Locale.English;
-            Engine.Preferences.SetInt("level", level);
-            Engine.Preferences.SetInt("boss", look);
-            VolleyGame.Install(Engine, new GameOptions());
-            PickupTemplates.Register(Engine);
-            BossTemplates.Register(Engine);
-            Engine.Scenes.Load(VolleyGame.GameSceneIndex);
-            Engine.Frame(0.02);
-            Manager = GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!;
-            Cannon = GameObject.Find("cannon")!.GetComponent<cannon>()!;
-            // Nobody plays: the shield keeps the cannon alive under the balls.
-            Cannon.shield = true;
-            Manager.start = true;
-        }
-
-        /// <summary>Frames of 0.02 s until <paramref name="done"/> holds or <paramref name="seconds"/> have passed.</summary>
-        public bool RunUntil(Func<bool> done, double seconds, Action? eachFrame = null)
-        {
-            for (int i = 0; i < seconds / 0.02; i++)
-            {
-                if (done()) return true;
-                eachFrame?.Invoke();
-                Engine.Frame(0.02);
-            }
-            return done();
-        }
+        var game = new GameSceneRun(level, look);
+        game.Cannon.shield = true;
+        game.Manager.start = true;
+        return game;
     }
 
     [Fact]
     public void A_bonus_level_counts_down_20_s_around_the_mystery_ball_then_removes_it_and_wins()
     {
-        var game = new Game(15);
+        var game = Play(15);
         var m = game.Manager;
         Assert.True(game.RunUntil(() => m.bonuslevel, 1));
         var ball = Assert.Single(game.Engine.Objects.AllComponents.OfType<miste>());
@@ -79,7 +50,7 @@ public class BonusAndBossLevelTests
     [Fact]
     public void A_boss_level_s_boss_wears_the_stored_look_spawns_its_balls_and_its_death_wins_the_level()
     {
-        var game = new Game(10, look: 2);
+        var game = Play(10, look: 2);
         var m = game.Manager;
         boss? b = null;
         Assert.True(game.RunUntil(() => (b = GameObject.Find("boss")?.GetComponent<boss>()) != null, 1));

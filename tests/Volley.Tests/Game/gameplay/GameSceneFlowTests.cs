@@ -8,44 +8,10 @@ namespace Volley.Tests.Game.gameplay;
 /// <summary>The level flow in the game scene itself, the cannon and the balls running.</summary>
 public class GameSceneFlowTests
 {
-    private sealed class Game
-    {
-        public readonly Engine Engine = new(seed: 1) { ThrowCallbackErrors = true };
-        public readonly levelmanager Manager;
-        public readonly cannon Cannon;
-
-        public Game(int level)
-        {
-            levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
-            Localizer.Current.StartAsync("en");
-            Localizer.Current.SelectedLocale = Locale.English;
-            Engine.Preferences.SetInt("level", level);
-            VolleyGame.Install(Engine, new GameOptions());
-            Engine.Scenes.Load(VolleyGame.GameSceneIndex);
-            Engine.Frame(0.02);
-            Manager = GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!;
-            Cannon = GameObject.Find("cannon")!.GetComponent<cannon>()!;
-        }
-
-        public bool Panel(string path) => GameObject.Find("Canvas")!.Transform.Find(path)!.GameObject.ActiveSelf;
-
-        /// <summary>Frames of 0.02 s until <paramref name="done"/> holds or <paramref name="seconds"/> have passed.</summary>
-        public bool RunUntil(Func<bool> done, double seconds, Action? eachFrame = null)
-        {
-            for (int i = 0; i < seconds / 0.02; i++)
-            {
-                if (done()) return true;
-                eachFrame?.Invoke();
-                Engine.Frame(0.02);
-            }
-            return done();
-        }
-    }
-
     [Fact]
     public void A_death_opens_the_death_panel_and_a_revive_plays_on()
     {
-        var game = new Game(1);
+        var game = new GameSceneRun(1);
         var m = game.Manager;
         m.start = true;
 
@@ -70,7 +36,7 @@ public class GameSceneFlowTests
     [Fact]
     public void A_level_is_won_once_every_queued_ball_and_its_children_are_destroyed()
     {
-        var game = new Game(3);
+        var game = new GameSceneRun(3);
         var m = game.Manager;
         int kills = m.ballinit;
         m.start = true;
