@@ -30,5 +30,7 @@ public static class VolleyGame
         if (options.Level is int level) engine.Preferences.SetInt("level", level);
         engine.Scenes.Register(StartSceneIndex, "start", StartScene.Build);
         engine.Scenes.Register(GameSceneIndex, "game", GameScene.Build);
+        engine.Scenes.AfterFirstLoad(cloud.Boot);
+        engine.Scenes.AfterFirstLoad(backkey.Boot);
     }
 }

@@ -16,6 +16,9 @@ public partial class cloud : Component
 
     public static bool Ready => I != null && I.ready;
 
+    /// <summary>Start hook: makes the persistent "cloud" object once.</summary>
+    public static void Boot() { }
+
     /// <summary>Pushes the save without waiting, when there is a cloud.</summary>
     public static void Sync() { }
 

@@ -39,6 +39,7 @@ public static class GameScene
         m.arrow = hud.Arrow;
         m.coinget = hud.CoinGet;
         m.bars = hud.Bars;
+        foreach (var wire in hud.Wiring) wire(m);
         go.AddComponent<admob>();
         return m;
     }

@@ -6,39 +6,9 @@ using Volley.Platform.Scene;
 
 namespace Volley.Game;
 
-// The screens around the play in the forms built so far: each one does what exists today and grows
-// with the main screen, the shop, the settings and the menu effects.
+// The cannon skin and the background as the level start sets them up; the shop's pages grow these.
 public partial class levelmanager
 {
-    /// <summary>The one refresh of the main screen: for now the settings' effects, the experience check and the
-    /// powers part of the shop rebuild.</summary>
-    public void updatemainui()
-    {
-        updatesetting();
-        xpvd();
-        inventorysystem();
-    }
-
-    /// <summary>The settings as they act on play: vibration, music and sound volume.</summary>
-    private void updatesetting()
-    {
-        var prefs = Engine.Preferences;
-        vibrate = prefs.GetInt("vib", 1) == 1;
-        var music = GameObject.Find("backgroundMusic")?.GetComponent<AudioSource>();
-        if (music != null) music.Volume = prefs.GetInt("music", 1) == 1 ? 0.8f : 0f;
-        var source = GetComponent<AudioSource>();
-        if (source != null) source.Volume = prefs.GetInt("sound", 1) == 1 ? 1f : 0f;
-    }
-
-    /// <summary>The play-day counter and the time-away coins: not yet part of the game.</summary>
-    private void date() { }
-
-    /// <summary>The menu effects: not yet part of the game.</summary>
-    public void menufx() { }
-
-    /// <summary>The reminder notification: not yet part of the game.</summary>
-    public void notf() { }
-
     /// <summary>Shows the selected background over 2.2 times the view and sets the camera.</summary>
     public void backgrounsize()
     {
