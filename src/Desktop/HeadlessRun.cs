@@ -24,7 +24,7 @@ public static class HeadlessRun
         using (session)
         {
             long frames = (long)Math.Ceiling(options.Seconds / FrameTime - 1e-6);
-            for (long i = 0; i < frames; i++)
+            for (long i = 0; i < frames && !engine.QuitRequested; i++)
             {
                 session.Autoplay?.Step((float)FrameTime);
                 engine.Frame(FrameTime);

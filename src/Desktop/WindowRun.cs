@@ -41,7 +41,7 @@ internal static class WindowRun
         var overlays = new DebugOverlays(engine);
         bool screenshot = options.Mode == RunMode.Screenshot;
         int frames = 0;
-        while (!window.ShouldClose)
+        while (!window.ShouldClose && !engine.QuitRequested)
         {
             window.SetTargetFps(engine.Clock.TargetFrameRate);
             var view = window.View;

@@ -141,4 +141,10 @@ public sealed class Engine
 
     /// <summary>Saves what must outlive the run.</summary>
     public void Shutdown() => Preferences.Flush();
+
+    /// <summary>Set once the game asked to quit; the host ends the run after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run.</summary>
+    public void Quit() => QuitRequested = true;
 }
