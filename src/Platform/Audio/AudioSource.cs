@@ -27,6 +27,17 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => _handle != 0 && Engine.Audio.IsPlaying(_handle);
 
+    /// <summary>A copy takes the settings; the original's playing sound stays the original's.</summary>
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        var source = (AudioSource)original;
+        Clip = source.Clip;
+        Loop = source.Loop;
+        PlayOnAwake = source.PlayOnAwake;
+        _volume = source._volume;
+        _mute = source._mute;
+    }
+
     protected override void Awake()
     {
         if (PlayOnAwake) Play();

@@ -156,6 +156,20 @@ public sealed class Body2D : Component
 
     internal void CommitSpin() => AngularVelocity = SimSpin * DegreesPerRadian;
 
+    /// <summary>A copy is a body of its own: the settings and the velocities, and no place in the world until it is enabled.</summary>
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        var body = (Body2D)original;
+        BodyType = body.BodyType;
+        _mass = body._mass;
+        GravityScale = body.GravityScale;
+        Velocity = body.Velocity;
+        AngularVelocity = body.AngularVelocity;
+        FreezeRotation = body.FreezeRotation;
+        LinearDamping = body.LinearDamping;
+        AngularDamping = body.AngularDamping;
+    }
+
     protected override void OnEnable()
     {
         _world ??= PhysicsWorld.Of(Engine);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Volley.Platform.Physics.Geometry;
+using Volley.Platform.Scene;
 
 namespace Volley.Platform.Physics;
 
@@ -9,6 +10,12 @@ public sealed class BoxCollider2D : Collider2D
     private const float MinimumHalfExtent = 1e-5f;
 
     public Vector2 Size { get; set; } = Vector2.One;
+
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        base.CopyFrom(original, cloner);
+        Size = ((BoxCollider2D)original).Size;
+    }
 
     internal override ConvexShape MakeShape(Vector2 position, float cos, float sin, Vector2 scale)
     {

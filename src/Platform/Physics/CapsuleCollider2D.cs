@@ -1,5 +1,6 @@
 using System.Numerics;
 using Volley.Platform.Physics.Geometry;
+using Volley.Platform.Scene;
 
 namespace Volley.Platform.Physics;
 
@@ -19,6 +20,14 @@ public sealed class CapsuleCollider2D : Collider2D
 {
     public Vector2 Size { get; set; } = new(0.5f, 1f);
     public CapsuleDirection2D Direction { get; set; } = CapsuleDirection2D.Vertical;
+
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        base.CopyFrom(original, cloner);
+        var capsule = (CapsuleCollider2D)original;
+        Size = capsule.Size;
+        Direction = capsule.Direction;
+    }
 
     internal override ConvexShape MakeShape(Vector2 position, float cos, float sin, Vector2 scale)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Volley.Platform.Physics.Geometry;
+using Volley.Platform.Scene;
 
 namespace Volley.Platform.Physics;
 
@@ -7,6 +8,12 @@ namespace Volley.Platform.Physics;
 public sealed class CircleCollider2D : Collider2D
 {
     public float Radius { get; set; } = 0.5f;
+
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        base.CopyFrom(original, cloner);
+        Radius = ((CircleCollider2D)original).Radius;
+    }
 
     internal override ConvexShape MakeShape(Vector2 position, float cos, float sin, Vector2 scale)
     {

@@ -95,6 +95,15 @@ public abstract class Collider2D : Component
         return null;
     }
 
+    /// <summary>A copy takes the shape's settings (the material is shared, as materials are) and joins the world on its own.</summary>
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        var collider = (Collider2D)original;
+        Offset = collider.Offset;
+        IsTrigger = collider.IsTrigger;
+        Material = collider.Material;
+    }
+
     protected override void OnEnable()
     {
         _world ??= PhysicsWorld.Of(Engine);

@@ -47,6 +47,18 @@ public sealed class Animator : Component
         state.Apply(GameObject, 0);
     }
 
+    /// <summary>A copy has its own list of the same states and goes on from the original's state and time.</summary>
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        var animator = (Animator)original;
+        foreach (var (name, state) in animator._states) _states[name] = state;
+        Speed = animator.Speed;
+        Unscaled = animator.Unscaled;
+        DefaultState = animator.DefaultState;
+        Current = animator.Current;
+        Time = animator.Time;
+    }
+
     protected override void Start()
     {
         if (Current == null && DefaultState != null) Play(DefaultState);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Volley.Platform.Scene;
 
 namespace Volley.Platform.Render;
 
@@ -26,6 +27,23 @@ public sealed class ParticleEffect : Renderer
     public bool Shrink { get; set; } = true;
 
     public bool IsPlaying => _particles.Count > 0;
+
+    /// <summary>A copy takes the settings; its particles are its own (a burst when it plays on awake).</summary>
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        var effect = (ParticleEffect)original;
+        SortingOrder = effect.SortingOrder;
+        Picture = effect.Picture;
+        StartColor = effect.StartColor;
+        Count = effect.Count;
+        Lifetime = effect.Lifetime;
+        Speed = effect.Speed;
+        StartSize = effect.StartSize;
+        Gravity = effect.Gravity;
+        Spread = effect.Spread;
+        PlayOnAwake = effect.PlayOnAwake;
+        Shrink = effect.Shrink;
+    }
 
     protected override void Awake()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Volley.Platform.Scene;
 using Volley.Platform.Text;
 
 namespace Volley.Platform.Render;
@@ -25,6 +26,20 @@ public sealed class WorldText : Renderer
     /// <summary>Colour of a thin outline drawn under the text; transparent for none.</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
     public float OutlineWidth { get; set; } = 0.06f;
+
+    /// <summary>A copy takes the settings and sets its own layout.</summary>
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        var text = (WorldText)original;
+        SortingOrder = text.SortingOrder;
+        _text = text._text;
+        _fontName = text._fontName;
+        _characterSize = text._characterSize;
+        _anchor = text._anchor;
+        Color = text.Color;
+        OutlineColor = text.OutlineColor;
+        OutlineWidth = text.OutlineWidth;
+    }
 
     /// <summary>Size of the text in world units before scale, for the current text.</summary>
     public Vector2 Size

@@ -44,6 +44,22 @@ public abstract class Component
 
     internal void Attach(GameObject go) => GameObject = go;
 
+    /// <summary>
+    /// Makes this component, new on an object made by <see cref="GameObject.Instantiate"/>, a copy of
+    /// <paramref name="original"/> (a component of the same type). It runs before the copy awakes. The default
+    /// copies every field declared below <see cref="Component"/> through <see cref="ObjectCloner.CopyFields"/>:
+    /// references into the copied subtree go to the copies, arrays and lists become the copy's own.
+    /// Components that hold events, caches or registrations override it so that the copy owns its state.
+    /// </summary>
+    protected virtual void CopyFrom(Component original, ObjectCloner cloner) => cloner.CopyFields(original, this);
+
+    /// <summary>Gives a copy the original's enabled flag and settings; the registry has not woken it yet.</summary>
+    internal void RunCopy(Component original, ObjectCloner cloner)
+    {
+        _enabled = original._enabled;
+        CopyFrom(original, cloner);
+    }
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }

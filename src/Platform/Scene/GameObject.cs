@@ -156,6 +156,13 @@ public sealed class GameObject
 
     public static List<GameObject> FindGameObjectsWithTag(string tag) => Engine.Current.Objects.FindAllWithTag(tag);
 
+    /// <summary>
+    /// A deep copy of <paramref name="original"/> and its whole subtree under <paramref name="parent"/> (the
+    /// original's parent when none is given), each object with its name, tag, layer, active flag, local placement
+    /// and components; see <see cref="ObjectCloner"/>. The copy awakes as a template instance does.
+    /// </summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) => ObjectCloner.Copy(original, parent);
+
     /// <summary>Takes the object and its children out of the tree at once.</summary>
     public static void Destroy(GameObject? obj)
     {

@@ -157,6 +157,14 @@ public class Transform
         return false;
     }
 
+    /// <summary>Takes the local placement of <paramref name="source"/> (a transform of the same type), as a copy of its object does.</summary>
+    protected internal virtual void CopyPlacementFrom(Transform source)
+    {
+        LocalPosition = source._localPosition;
+        LocalRotation = source._localRotation;
+        LocalScale = source._localScale;
+    }
+
     /// <summary>Raised when this transform or an ancestor moves or the children change.</summary>
     protected virtual void Changed() { }
 }

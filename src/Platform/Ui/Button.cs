@@ -80,6 +80,17 @@ public sealed class Button : Component, IPointerClickHandler
     protected override void OnEnable() => ApplyTint();
     protected override void LateUpdate() => ApplyTint();
 
+    /// <summary>A copy keeps the click actions the scene or a template bound (aimed at the copies), not those that code added.</summary>
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        var button = (Button)original;
+        _interactable = button._interactable;
+        _colors = button._colors;
+        _targetSet = button._targetSet;
+        _target = cloner.Remap(button._target);
+        OnClick.CopyPersistentFrom(button.OnClick, action => cloner.RemapDelegate(action)!);
+    }
+
     protected override void OnDisable()
     {
         IsPressed = false;

@@ -65,4 +65,13 @@ public abstract class Graphic : Component
     }
 
     protected override void OnEnable() => SetDirty();
+
+    /// <summary>A copy takes the colour and the touch setting and builds its own quads.</summary>
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        var graphic = (Graphic)original;
+        _color = graphic._color;
+        RaycastTarget = graphic.RaycastTarget;
+        SetDirty();
+    }
 }

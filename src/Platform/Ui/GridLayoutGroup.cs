@@ -1,4 +1,5 @@
 using System.Numerics;
+using Volley.Platform.Scene;
 
 namespace Volley.Platform.Ui;
 
@@ -29,6 +30,18 @@ public sealed class GridLayoutGroup : LayoutGroup
     public GridAxis StartAxis { get; set; }
     public GridConstraint Constraint { get; set; }
     public int ConstraintCount { get => _constraintCount; set => _constraintCount = Math.Max(1, value); }
+
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        base.CopyFrom(original, cloner);
+        var grid = (GridLayoutGroup)original;
+        _cellSize = grid._cellSize;
+        Spacing = grid.Spacing;
+        StartCorner = grid.StartCorner;
+        StartAxis = grid.StartAxis;
+        Constraint = grid.Constraint;
+        _constraintCount = grid._constraintCount;
+    }
 
     public override void CalculateLayoutInputHorizontal()
     {

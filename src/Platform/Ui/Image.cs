@@ -1,5 +1,6 @@
 using System.Numerics;
 using Volley.Platform.Render;
+using Volley.Platform.Scene;
 
 namespace Volley.Platform.Ui;
 
@@ -187,6 +188,20 @@ public sealed class Image : Graphic, ILayoutElement
                                     us[col], 1f - fy[row + 1], us[col + 1], 1f - fy[row]));
             }
         }
+    }
+
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        base.CopyFrom(original, cloner);
+        var image = (Image)original;
+        _picture = image._picture;
+        _type = image._type;
+        _preserveAspect = image._preserveAspect;
+        _fillMethod = image._fillMethod;
+        _fillOrigin = image._fillOrigin;
+        _fillAmount = image._fillAmount;
+        _fillCenter = image._fillCenter;
+        _pixelsPerUnitMultiplier = image._pixelsPerUnitMultiplier;
     }
 
     // --- layout: the picture's own size ---

@@ -49,6 +49,15 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     public float FlexibleHeight => _totalFlexible.Y;
     public int LayoutPriority => 0;
 
+    /// <summary>A copy takes its own padding and places its own children.</summary>
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        var group = (LayoutGroup)original;
+        var p = group.Padding;
+        Padding = new Padding(p.Left, p.Right, p.Top, p.Bottom);
+        ChildAlignment = group.ChildAlignment;
+    }
+
     protected float GetTotalMinSize(int axis) => axis == 0 ? _totalMin.X : _totalMin.Y;
     protected float GetTotalPreferredSize(int axis) => axis == 0 ? _totalPreferred.X : _totalPreferred.Y;
     protected float GetTotalFlexibleSize(int axis) => axis == 0 ? _totalFlexible.X : _totalFlexible.Y;

@@ -1,3 +1,5 @@
+using Volley.Platform.Scene;
+
 namespace Volley.Platform.Ui;
 
 /// <summary>
@@ -22,6 +24,17 @@ public abstract class LinearLayoutGroup : LayoutGroup
     {
         base.CalculateLayoutInputHorizontal();
         CalculateAlongAxis(0);
+    }
+
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        base.CopyFrom(original, cloner);
+        var group = (LinearLayoutGroup)original;
+        Spacing = group.Spacing;
+        ChildControlWidth = group.ChildControlWidth;
+        ChildControlHeight = group.ChildControlHeight;
+        ChildForceExpandWidth = group.ChildForceExpandWidth;
+        ChildForceExpandHeight = group.ChildForceExpandHeight;
     }
 
     public override void CalculateLayoutInputVertical() => CalculateAlongAxis(1);

@@ -128,6 +128,15 @@ public sealed class RectTransform : Transform
         Apply();
     }
 
+    /// <summary>A copy keeps the placement in its parent's rectangle, the rotation and the scale.</summary>
+    protected internal override void CopyPlacementFrom(Transform source)
+    {
+        var rect = (RectTransform)source;
+        CopyPlacement(rect);
+        LocalRotation = rect.LocalRotation;
+        LocalScale = rect.LocalScale;
+    }
+
     /// <summary>The rectangle's corners in world (canvas) space: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector2[] GetWorldCorners()
     {

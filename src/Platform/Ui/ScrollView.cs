@@ -68,6 +68,21 @@ public sealed class ScrollView : Component
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <summary>A copy takes the settings, at rest and not dragged, and finds its own canvas.</summary>
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        var view = (ScrollView)original;
+        Content = cloner.Remap(view.Content);
+        Viewport = cloner.Remap(view.Viewport);
+        Horizontal = view.Horizontal;
+        Vertical = view.Vertical;
+        MovementType = view.MovementType;
+        Elasticity = view.Elasticity;
+        Inertia = view.Inertia;
+        DecelerationRate = view.DecelerationRate;
+        ScrollSensitivity = view.ScrollSensitivity;
+    }
+
     internal void BeginDrag(Vector2 screen)
     {
         if (Content == null || !TryLocal(screen, out var local)) return;

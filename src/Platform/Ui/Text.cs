@@ -1,4 +1,5 @@
 using System.Numerics;
+using Volley.Platform.Scene;
 using Volley.Platform.Text;
 
 namespace Volley.Platform.Ui;
@@ -154,6 +155,24 @@ public sealed class Text : Graphic, ILayoutElement
     {
         var canvas = GetComponentInParent<Canvas>();
         return canvas != null ? canvas.Scale : 1f;
+    }
+
+    /// <summary>A copy takes the settings and sets its own layout.</summary>
+    protected override void CopyFrom(Component original, ObjectCloner cloner)
+    {
+        base.CopyFrom(original, cloner);
+        var text = (Text)original;
+        _value = text._value;
+        _fontName = text._fontName;
+        _fontSize = text._fontSize;
+        _lineSpacing = text._lineSpacing;
+        _alignment = text._alignment;
+        _bestFit = text._bestFit;
+        _minSize = text._minSize;
+        _maxSize = text._maxSize;
+        _horizontalOverflow = text._horizontalOverflow;
+        _verticalOverflow = text._verticalOverflow;
+        _direction = text._direction;
     }
 
     private void Change<T>(ref T field, T value)

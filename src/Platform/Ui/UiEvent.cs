@@ -54,4 +54,13 @@ public sealed class UiEvent
         _persistent.Clear();
         _persistent.AddRange(source._persistent);
     }
+
+    /// <summary>As <see cref="CopyPersistentFrom(UiEvent)"/>, each action passed through <paramref name="retarget"/>
+    /// (a copied element aims its actions at the copies).</summary>
+    public void CopyPersistentFrom(UiEvent source, Func<Action, Action> retarget)
+    {
+        ArgumentNullException.ThrowIfNull(retarget);
+        _persistent.Clear();
+        foreach (var action in source._persistent) _persistent.Add(retarget(action));
+    }
 }
