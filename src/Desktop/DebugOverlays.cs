@@ -7,7 +7,7 @@ using Volley.Platform.Services;
 namespace Volley.Desktop;
 
 /// <summary>Overlays for looking at the game, each switched on and off by a key in the window:
-/// F2 outlines the physics colliders, F3 and F4 switch the local ads' answers. Another overlay is one more line in the table.</summary>
+/// F2 outlines the physics colliders, F3 and F4 switch the local ads' answers, F5 the local network (to play offline). Another overlay is one more line in the table.</summary>
 internal sealed class DebugOverlays(Engine engine)
 {
     private readonly (KeyboardKey Key, string Name, Action<Engine> Toggle)[] _toggles =
@@ -15,6 +15,7 @@ internal sealed class DebugOverlays(Engine engine)
         (KeyboardKey.F2, "colliders", e => PhysicsWorld.Of(e).ShowColliders = !PhysicsWorld.Of(e).ShowColliders),
         (KeyboardKey.F3, "ads fill (fill, no fill, failing load)", e => { if (e.Services.Get<IAds>() is LocalAds a) { a.CycleFill(); Log.Info($"Local ads answer: {a.Fill}."); } }),
         (KeyboardKey.F4, "ads slow network", e => { if (e.Services.Get<IAds>() is LocalAds a) { a.SlowNetwork = !a.SlowNetwork; Log.Info($"Local ads slow network: {a.SlowNetwork}."); } }),
+        (KeyboardKey.F5, "network reachable", e => { if (e.Services.Get<INetworkStatus>() is LocalNetworkStatus n) { n.IsReachable = !n.IsReachable; Log.Info($"Local network: {(n.IsReachable ? "reachable" : "not reachable (offline)")}."); } }),
     ];
 
     /// <summary>Once a frame: switches the overlays whose key went down.</summary>

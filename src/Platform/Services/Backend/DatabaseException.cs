@@ -10,6 +10,7 @@ public static class DatabaseErrorCode
     public const int NotFound = 5;
     public const int AlreadyExists = 6;
     public const int PermissionDenied = 7;
+    public const int FailedPrecondition = 9;
     public const int Aborted = 10;
     public const int Internal = 13;
     public const int Unavailable = 14;

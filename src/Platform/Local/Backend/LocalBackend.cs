@@ -1,0 +1,169 @@
+using Microsoft.Data.Sqlite;
+using Volley.Platform.Services;
+using Volley.Platform.Services.Backend;
+
+namespace Volley.Platform.Local.Backend;
+
+/// <summary>
+/// The backend the game starts when the host gives none: anonymous accounts with signed identity tokens,
+/// app attestation tokens, and a document database on SQLite in the data folder (in memory for tests),
+/// judged by <see cref="DocumentRules"/>. While the network is not reachable every call fails with code 14.
+/// Tests steer it with <see cref="RefuseAllWrites"/>, <see cref="Latency"/>, <see cref="Hold"/>/<see cref="Release"/>
+/// and <see cref="DependencyAnswer"/>.
+/// </summary>
+public sealed class LocalBackend : IBackend, IDisposable
+{
+    public const string DatabaseFileName = "backend.db";
+
+    public static readonly TimeSpan IdTokenLifetime = TimeSpan.FromHours(1);
+    public static readonly TimeSpan AttestationTokenLifetime = TimeSpan.FromMinutes(30);
+
+    private const string IdTokenKeyName = "id-token-key";
+    private const string AttestationKeyName = "attestation-key";
+
+    private readonly Engine _engine;
+    private readonly BackendStore? _store;
+    private readonly LocalDatabase _database;
+    private readonly LocalAuth _auth;
+    private readonly LocalAttestation _attestation;
+    private TokenSigner? _idTokens;
+    private TokenSigner? _attestationTokens;
+
+    private LocalBackend(Engine engine, BackendStore? store, string? signedInUser, LocalBackendOptions options)
+    {
+        _engine = engine;
+        _store = store;
+        Calls = new BackendCalls(engine);
+        Rules = new DocumentRules(options);
+        _database = new LocalDatabase(this);
+        _auth = new LocalAuth(this, signedInUser);
+        _attestation = new LocalAttestation(this);
+    }
+
+    /// <summary>
+    /// Opens the backend on <c>backend.db</c> in <paramref name="folder"/> (created when missing), or in memory when
+    /// the folder is null. A file that cannot be opened is logged and gives a backend whose dependency check
+    /// answers <see cref="DependencyStatus.UnavailableOther"/>; the file is left as it is.
+    /// </summary>
+    public static LocalBackend Open(Engine engine, string? folder, LocalBackendOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        string? file = folder == null ? null : Path.Combine(folder, DatabaseFileName);
+        BackendStore? store = null;
+        try
+        {
+            if (folder != null) Directory.CreateDirectory(folder);
+            store = BackendStore.Open(file);
+            string? signedIn = store.ReadState(LocalAuth.CurrentUserKey);
+            if (signedIn != null && !store.AccountExists(signedIn)) signedIn = null;
+            return new LocalBackend(engine, store, signedIn, options);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            store?.Dispose();
+            Log.Error($"backend: cannot open the database {file}: {e.Message}");
+            return new LocalBackend(engine, null, null, options);
+        }
+    }
+
+    public IAppAttestation Attestation => _attestation;
+    public IAuth Auth => _auth;
+    public IDocumentDatabase Database => _database;
+
+    /// <summary>Test switch: every write is refused with code 7.</summary>
+    public bool RefuseAllWrites { get; set; }
+
+    /// <summary>Test switch: seconds of the engine's unscaled clock before each call answers (0: at once).</summary>
+    public double Latency
+    {
+        get => Calls.Latency;
+        set => Calls.Latency = Math.Max(0, value);
+    }
+
+    /// <summary>Test switch: the answer of the dependency check.</summary>
+    public DependencyStatus DependencyAnswer { get; set; } = DependencyStatus.Available;
+
+    /// <summary>The server's clock (UTC): server timestamps and token times.</summary>
+    public Func<DateTime> ServerClock { get; set; } = () => DateTime.UtcNow;
+
+    /// <summary>Test switch: calls stay pending (their work not done) until <see cref="Release"/>.</summary>
+    public void Hold() => Calls.Hold();
+
+    /// <summary>Answers every held call now, in order, and ends the hold.</summary>
+    public void Release() => Calls.Release();
+
+    /// <summary>Calls started and not answered yet.</summary>
+    public int PendingCalls => Calls.Pending;
+
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() =>
+        Calls.Run(() => _store == null ? DependencyStatus.UnavailableOther : DependencyAnswer);
+
+    /// <summary>The user id of a valid identity token of this backend, or null (bad signature, other use, expired).</summary>
+    public string? VerifyIdToken(string token) => _store == null ? null : IdTokens.Verify(token, Now());
+
+    /// <summary>The attestation provider named by a valid attestation token of this backend, or null.</summary>
+    public string? VerifyAttestationToken(string token) => _store == null ? null : AttestationTokens.Verify(token, Now());
+
+    /// <summary>A trusted write that neither the rules nor the network judge (the verification service's, seeded data).</summary>
+    internal void WriteAsService(string documentPath, IReadOnlyDictionary<string, object?> fields)
+    {
+        var path = DocumentPath.Document(documentPath);
+        var stored = DocumentValues.Resolve(DocumentValues.Accept(fields), new Timestamp(Now()));
+        Store.WriteDocuments([(path, DocumentJson.Write(stored))]);
+    }
+
+    /// <summary>Closes the database file.</summary>
+    public void Dispose() => _store?.Dispose();
+
+    internal BackendCalls Calls { get; }
+    internal DocumentRules Rules { get; }
+
+    internal BackendStore Store => _store ?? throw new DatabaseException(DatabaseErrorCode.Unavailable, "The local database could not be opened.");
+
+    internal string? CurrentUserId => _auth.CurrentUser?.UserId;
+
+    internal TokenSigner IdTokens => _idTokens ??= Signer("id", IdTokenKeyName);
+    internal TokenSigner AttestationTokens => _attestationTokens ??= Signer("attestation", AttestationKeyName);
+
+    internal DateTime Now()
+    {
+        var now = ServerClock();
+        return now.Kind switch
+        {
+            DateTimeKind.Utc => now,
+            DateTimeKind.Local => now.ToUniversalTime(),
+            _ => DateTime.SpecifyKind(now, DateTimeKind.Utc),
+        };
+    }
+
+    internal bool IsReachable => _engine.Services.Get<INetworkStatus>()?.IsReachable ?? true;
+
+    /// <summary>Throws the error of an unreachable server: a <see cref="DatabaseException"/> for database calls, else a <see cref="BackendException"/>.</summary>
+    internal void CheckReachable(bool database)
+    {
+        if (IsReachable) return;
+        const string message = "The backend cannot be reached: the network is not reachable.";
+        throw database
+            ? new DatabaseException(DatabaseErrorCode.Unavailable, message)
+            : new BackendException(DatabaseErrorCode.Unavailable, message);
+    }
+
+    /// <summary>The signer for one use, its key made on first use and kept in the store.</summary>
+    private TokenSigner Signer(string use, string keyName)
+    {
+        var store = Store;
+        byte[]? key = null;
+        if (store.ReadState(keyName) is { } stored)
+        {
+            try { key = Convert.FromBase64String(stored); }
+            catch (FormatException) { key = null; }
+        }
+        if (key is not { Length: TokenSigner.KeyBytes })
+        {
+            key = TokenSigner.NewKey();
+            store.WriteState(keyName, Convert.ToBase64String(key));
+        }
+        return new TokenSigner(use, key);
+    }
+}

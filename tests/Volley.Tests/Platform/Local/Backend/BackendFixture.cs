@@ -1,0 +1,81 @@
+using Volley.Platform;
+using Volley.Platform.Local;
+using Volley.Platform.Local.Backend;
+using Volley.Platform.Services;
+using Volley.Platform.Services.Backend;
+
+namespace Volley.Tests.Platform.Local.Backend;
+
+/// <summary>An engine with a switchable network and a local backend, in memory or in a temp folder deleted afterwards.</summary>
+internal sealed class BackendFixture : IDisposable
+{
+    public static readonly int[] StoreOnly = [23, 26, 30, 33, 35];
+
+    private readonly string? _folder;
+
+    public BackendFixture(bool onDisk = false)
+    {
+        Engine = TestEngine.Create();
+        Network = new LocalNetworkStatus();
+        Engine.Services.Register<INetworkStatus>(Network);
+        if (onDisk)
+        {
+            _folder = Path.Combine(Path.GetTempPath(), "volley-backend-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_folder);
+        }
+        Backend = Open();
+    }
+
+    public Engine Engine { get; }
+    public LocalNetworkStatus Network { get; }
+    public LocalBackend Backend { get; private set; }
+    public string Folder => _folder ?? throw new InvalidOperationException("The fixture is in memory.");
+    public IDocumentDatabase Db => Backend.Database;
+
+    public LocalBackend Open() =>
+        LocalBackend.Open(Engine, _folder, new LocalBackendOptions { StoreOnlyBackgrounds = StoreOnly });
+
+    /// <summary>Closes the backend and opens the same folder again, as the next run of the game does.</summary>
+    public LocalBackend Reopen()
+    {
+        Backend.Dispose();
+        return Backend = Open();
+    }
+
+    public string SignIn() => Done(Backend.Auth.SignInAnonymouslyAsync()).UserId;
+
+    public IDocumentReference Doc(string path)
+    {
+        int slash = path.LastIndexOf('/');
+        return Db.Collection(path[..slash]).Document(path[(slash + 1)..]);
+    }
+
+    public Dictionary<string, object?>? Read(string path) => Done(Doc(path).GetSnapshotAsync()).ToDictionary();
+
+    public void Dispose()
+    {
+        Backend.Dispose();
+        if (_folder != null && Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    /// <summary>The result of a call that must have answered.</summary>
+    public static T Done<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompleted, "The call has not answered.");
+        if (task.IsFaulted) throw new Xunit.Sdk.XunitException($"The call failed: {task.Exception!.InnerException}");
+        return task.Result;
+    }
+
+    public static void Done(Task task)
+    {
+        Assert.True(task.IsCompleted, "The call has not answered.");
+        if (task.IsFaulted) throw new Xunit.Sdk.XunitException($"The call failed: {task.Exception!.InnerException}");
+    }
+
+    /// <summary>The database error a call failed with (the task's inner exception).</summary>
+    public static DatabaseException Fails(Task task)
+    {
+        Assert.True(task.IsFaulted, task.IsCompleted ? "The call succeeded." : "The call has not answered.");
+        return Assert.IsType<DatabaseException>(task.Exception!.InnerException);
+    }
+}

@@ -1,0 +1,120 @@
+using Volley.Platform.Local;
+using Volley.Platform.Services;
+
+namespace Volley.Tests.Platform.Local;
+
+public class LocalHttpClientTests
+{
+    private const string TraceUrl = "https://trace.volley.local/cdn-cgi/trace";
+
+    private static (Volley.Platform.Engine Engine, LocalNetworkStatus Network, LocalHttpClient Http) Create()
+    {
+        var engine = TestEngine.Create();
+        var network = new LocalNetworkStatus();
+        engine.Services.Register<INetworkStatus>(network);
+        var http = new LocalHttpClient(engine, country: "PT");
+        http.AddTraceRoute(TraceUrl);
+        http.AddAdProbeRoute();
+        return (engine, network, http);
+    }
+
+    private static HttpReply Answered(Task<HttpReply> reply)
+    {
+        Assert.True(reply.IsCompletedSuccessfully, "No answer yet.");
+        return reply.Result;
+    }
+
+    [Fact]
+    public void The_trace_answers_key_value_lines_with_the_country()
+    {
+        var (_, _, http) = Create();
+        var reply = Answered(http.GetAsync(TraceUrl, TimeSpan.FromSeconds(5)));
+        Assert.True(reply.Succeeded);
+        Assert.Equal(200, reply.Status);
+        var lines = reply.Text.Split('\n');
+        Assert.Equal(["fl=1", "h=trace.volley.local", "ip=127.0.0.1"], lines[..3]);
+        Assert.Matches(@"^ts=\d+\.\d{3}$", lines[3]);
+        Assert.Equal(["loc=PT", ""], lines[4..]);
+    }
+
+    [Fact]
+    public void The_ad_probe_answers_200()
+    {
+        var (_, _, http) = Create();
+        var reply = Answered(http.GetAsync(LocalHttpClient.AdProbeUrl));
+        Assert.Equal((HttpResultKind.Success, 200), (reply.Kind, reply.Status));
+    }
+
+    [Theory]
+    [InlineData("https://elsewhere.example/x", HttpResultKind.ConnectionError, 0)]
+    [InlineData("not a url", HttpResultKind.ConnectionError, 0)]
+    [InlineData("https://ads.volley.local/other", HttpResultKind.ProtocolError, 404)]
+    public void Unknown_hosts_are_connection_errors_and_unknown_paths_404(string url, HttpResultKind kind, int status)
+    {
+        var (_, _, http) = Create();
+        var reply = Answered(http.GetAsync(url));
+        Assert.Equal((kind, status), (reply.Kind, reply.Status));
+        Assert.NotEmpty(reply.Error);
+    }
+
+    [Fact]
+    public void While_offline_every_request_is_a_connection_error()
+    {
+        var (_, network, http) = Create();
+        network.IsReachable = false;
+        foreach (var reply in new[] { http.GetAsync(TraceUrl), http.PostAsync(LocalHttpClient.AdProbeUrl, "", new Dictionary<string, string>()) })
+            Assert.Equal(HttpResultKind.ConnectionError, Answered(reply).Kind);
+    }
+
+    [Fact]
+    public void Routes_added_by_tests_see_the_request_and_answer_with_their_status()
+    {
+        var (_, _, http) = Create();
+        LocalHttpRequest? seen = null;
+        http.AddRoute("https://verify.volley.local/", request =>
+        {
+            seen = request;
+            return new LocalHttpResponse(request.Url.EndsWith("/verify") ? 200 : 500, "{\"status\":\"granted\"}");
+        });
+        var headers = new Dictionary<string, string> { ["Authorization"] = "Bearer t" };
+        var ok = Answered(http.PostAsync("https://verify.volley.local/verify", "{\"productId\":\"gems_50\"}", headers));
+        Assert.Equal((HttpResultKind.Success, "{\"status\":\"granted\"}"), (ok.Kind, ok.Text));
+        Assert.Equal(("POST", "{\"productId\":\"gems_50\"}", "Bearer t"), (seen!.Method, seen.Body, seen.Headers["Authorization"]));
+
+        var failed = Answered(http.GetAsync("https://verify.volley.local/other"));
+        Assert.Equal((HttpResultKind.ProtocolError, 500), (failed.Kind, failed.Status));
+        Assert.Equal("{\"status\":\"granted\"}", failed.Text);
+    }
+
+    [Fact]
+    public void A_hanging_route_ends_by_its_time_out_on_the_unscaled_clock_or_never()
+    {
+        var (engine, _, http) = Create();
+        http.AddHangingRoute(TraceUrl);
+        engine.Clock.TimeScale = 0;
+        var bounded = http.GetAsync(TraceUrl, TimeSpan.FromSeconds(5));
+        var unbounded = http.GetAsync(TraceUrl);
+
+        engine.RunFor(4.9, 0.1);
+        Assert.False(bounded.IsCompleted);
+        engine.RunFor(0.2, 0.1);
+        var reply = Answered(bounded);
+        Assert.Equal((HttpResultKind.ConnectionError, 0), (reply.Kind, reply.Status));
+        Assert.Contains("timeout", reply.Error);
+
+        engine.RunFor(60, 1);
+        Assert.False(unbounded.IsCompleted);
+    }
+
+    [Theory]
+    [InlineData("pt_BR.UTF-8", "BR")]
+    [InlineData("en_US", "US")]
+    [InlineData("ar_SA@latin", "SA")]
+    [InlineData("C.UTF-8", null)]
+    [InlineData("POSIX", null)]
+    [InlineData("", null)]
+    public void The_machines_country_comes_from_its_locale(string locale, string? country)
+    {
+        Assert.Equal(country, LocalHttpClient.CountryOf(locale));
+    }
+}
