@@ -122,6 +122,10 @@ public static class GameArt
             Add($"words/{name}", () => WordArt.Make(name));
         }
 
+        // Pictures of the interface kit, the menu restyling and the menus.
+        foreach (var (path, make) in GuideArt.All) Add(path, make);
+        foreach (var (path, make) in MenuArt.All) Add(path, make);
+
         // Sounds and music.
         foreach (var name in SoundEffects.Makers.Keys)
         {
