@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using Volley.Platform;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
 using Volley.Platform.Text;
@@ -28,8 +26,8 @@ public sealed class GameHud
 
 /// <summary>
 /// The root canvas "Canvas" (2160 × 3840) and its interface root "Panel" (animation "game_start"): the
-/// play-area touch element "touch" with <c>touchlist</c>, the minimal main menu "pan1" (title, level, a
-/// swinging hand the cannon follows, the hint), the play HUD "pan2", then the panels (see GamePanels).
+/// play-area touch element "touch" with <c>touchlist</c>, the main menu "pan1" (see MenuCanvas), the play HUD
+/// "pan2", then the panels (see GamePanels, ShopCanvas, SettingsCanvas).
 /// Later siblings draw over earlier ones and catch touches first.
 /// </summary>
 public static class GameCanvas
@@ -47,13 +45,13 @@ public static class GameCanvas
         Image(touch, null, Color.Clear, catchesTouches: true);
         touch.GameObject.AddComponent<touchlist>();
 
-        var hand = BuildMenu(panel);
+        var wiring = new List<Action<levelmanager>>();
+        var hand = MenuCanvas.Build(panel, manager, wiring);
         var hud = BuildHud(panel, manager);
         GamePanels.BuildPause(panel, manager);
         var (winTexts, arrow, coinGet) = GamePanels.BuildWin(panel, manager);
         var deathTexts = GamePanels.BuildDeath(panel, manager);
         GamePanels.BuildLevelUp(panel);
-        var wiring = new List<Action<levelmanager>>();
         ShopCanvas.Build(panel, manager, wiring);
         SettingsCanvas.Build(canvas.RectTransform, panel, manager, wiring);
 
@@ -72,37 +70,6 @@ public static class GameCanvas
         };
     }
 
-    /// <summary>"pan1": the title, the level to play ("leveltxt" with "lvl"), the swipe track "tut" with the hand
-    /// "hand" swinging over it, and the hint "swiper/leveltxt (1)". Nothing here catches touches.</summary>
-    private static RectTransform BuildMenu(RectTransform panel)
-    {
-        var menu = Fill("pan1", panel);
-        menu.GameObject.AddComponent<CanvasGroup>();
-
-        var title = Node("title", menu, Top, new Vector2(0, -720), new Vector2(1500, 480));
-        Image(title, "hud/title");
-
-        var level = Node("leveltxt", menu, Top, new Vector2(0, -1210), new Vector2(1000, 170));
-        Label(level, levelmanager.lt("LEVEL", "المرحلة", "FASE", "NIVEL"), 130, Gold);
-        var number = Node("lvl", level, Bottom, new Vector2(0, -250), new Vector2(700, 260));
-        int stored = Engine.Current.Preferences.GetInt("level", 1);
-        Label(number, Math.Max(1, stored).ToString(CultureInfo.InvariantCulture), 250);
-
-        var track = Node("tut", menu, Bottom, new Vector2(0, 1330), new Vector2(1500, 110));
-        Image(track, "hud/pill", Color.White.WithAlpha(0.9f));
-
-        var hand = Node("hand", menu, Bottom, new Vector2(0, 1330), new Vector2(300, 400));
-        hand.Pivot = new Vector2(0.41f, 0.89f);
-        Image(hand, "hud/hand");
-        GameAnimations.Hand(hand.GameObject.AddComponent<Animator>(), 560);
-
-        var swiper = Node("swiper", menu, Bottom, new Vector2(0, 1560), new Vector2(1800, 170));
-        var hint = Fill("leveltxt (1)", swiper);
-        Label(hint, levelmanager.lt("HOLD AND SWIPE TO PLAY", "المس واسحب للعب", "SEGURE E DESLIZE PARA JOGAR",
-            "MANTÉN Y DESLIZA PARA JUGAR"), 100);
-        return hand;
-    }
-
     private sealed record HudParts(Image LevelBar, Text BonusText, Image[] Bars);
 
     /// <summary>
@@ -114,6 +81,8 @@ public static class GameCanvas
     private static HudParts BuildHud(RectTransform panel, Func<levelmanager?> manager)
     {
         var hud = Fill("pan2", panel);
+        hud.GameObject.AddComponent<CanvasGroup>();
+        hud.GameObject.AddComponent<HudReveal>().Menu = panel.Find("pan1")?.GameObject.GetComponent<CanvasGroup>();
 
         var top = Node("topbar", hud, Top, new Vector2(0, -40), new Vector2(2160, 200));
         Counter(top, "coin", new Vector2(60, 0), 560, "art/pickup/coin");

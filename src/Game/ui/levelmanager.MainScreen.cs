@@ -1,12 +1,188 @@
+using System.Globalization;
+using Volley.Platform.Scene;
+using Volley.Platform.Ui;
+
 namespace Volley.Game;
 
+// The main screen's refresh and the three coin upgrades: fire rate, bullet power and coin bonus.
 public partial class levelmanager
 {
-    /// <summary>The one refresh of the main screen.</summary>
+    /// <summary>[0] fire-rate tab, [1] fire-rate upgrade, [2] power tab, [3] power upgrade, [4] coin-bonus tab,
+    /// [5] coin-bonus upgrade, [6] powers button. The tabs have a child "active"; their parent also holds the
+    /// panels "speedpan", "damagepan" and "coinpan".</summary>
+    public Button?[] mainui = new Button?[7];
+    /// <summary>The main screen's texts, filled by the refresh.</summary>
+    public Text?[] topbartextmain = new Text?[13];
+    /// <summary>The two experience bars.</summary>
+    public Image? barlvl, barlvl2;
+    /// <summary>The shop's own balance: [0] coins, [1] gems.</summary>
+    public Text?[] fl = new Text?[2];
+    /// <summary>The main screen's remove-ads button.</summary>
+    public GameObject? buads;
+
+    /// <summary>The one refresh of the main screen; ends by rebuilding the shop.</summary>
     public void updatemainui()
     {
+        var prefs = Engine.Preferences;
         updatesetting();
-        xpvd();
-        inventorysystem();
+        foreach (var button in mainui) button?.OnClick.RemoveAllListeners();
+
+        int[] r = xpvd();
+        float fill = r[1] >= 1 ? (float)r[1] / (float)r[2] : 0f;
+        if (barlvl != null) barlvl.FillAmount = fill;
+        if (barlvl2 != null) barlvl2.FillAmount = fill;
+
+        string progress = convertnb(r[1]) + "/" + convertnb(r[2]);
+        settext(0, progress);
+        settext(11, progress);
+        settext(10, convertnb(r[0]));
+        settext(12, convertnb(r[0]));
+        settext(1, convertnb(prefs.GetInt("coin")));
+        settext(2, convertnb(prefs.GetInt("jw")));
+        var lvl = topbartextmain[3]?.Transform.Find("lvl")?.GameObject.GetComponent<Text>();
+        if (lvl != null) lvl.Value = full(storedlevel());
+        settext(4, full(prefs.GetInt("bps", 8)) + " bps        +" + full(prefs.GetInt("bulletlvle", 1)));
+        settext(5, full(prefs.GetInt("speedcoinup", 2)));
+        settext(6, full(prefs.GetInt("damagetester", 1) * 10) + "%");
+        settext(7, full(prefs.GetInt("damagecoinup", 2)));
+        settext(8, full(prefs.GetInt("cc", 1) * 10) + "%");
+        settext(9, full(prefs.GetInt("ccoinup", 2)));
+
+        for (int tab = 0; tab < 3; tab++)
+        {
+            int mode = tab;
+            mainui[2 * tab]?.OnClick.AddListener(() => uimn2(mode));
+        }
+        for (int k = 0; k < 3; k++)
+        {
+            var button = mainui[2 * k + 1];
+            if (button == null) continue;
+            int mode = k;
+            if (prefs.GetInt("coin") < prefs.GetInt(upgradeprice(mode), 2))
+            {
+                button.Interactable = false;
+                continue;
+            }
+            button.Interactable = true;
+            button.OnClick.AddListener(() => buyupgrade(mode));
+        }
+        if (mainui[6] is { } powers)
+        {
+            powers.Interactable = true;
+            powers.OnClick.AddListener(() => shopuimanager(-1));
+        }
+
+        shopui();
+
+        // Shows one tab of the upgrade panel: every highlight and panel beside the tabs is hidden first.
+        void uimn2(int mode)
+        {
+            var tabs = mainui[0]?.Transform.Parent;
+            if (tabs != null)
+                foreach (var child in tabs.Children)
+                {
+                    var active = child.Find("active");
+                    (active ?? child).GameObject.SetActive(false);
+                }
+            var (tab, panel) = mode switch { 0 => (0, "speedpan"), 1 => (2, "damagepan"), _ => (4, "coinpan") };
+            mainui[tab]?.Transform.Find("active")?.GameObject.SetActive(true);
+            tabs?.Find(panel)?.GameObject.SetActive(true);
+            mainui[6]?.GameObject.SetActive(true);
+        }
     }
+
+    /// <summary>The purchase action of an upgrade button: the spend gate runs the upgrade after its online check.</summary>
+    private void buyupgrade(int mode)
+    {
+        var prefs = Engine.Preferences;
+        if (prefs.GetInt("coin") >= prefs.GetInt(upgradeprice(mode), 2)) cloud.Spend(() => upgrade(mode));
+    }
+
+    /// <summary>Pays for and applies one upgrade (0 fire rate, 1 bullet power, 2 coin bonus), then refreshes.
+    /// Reads every key afresh: the spend gate may run it well after the tap.</summary>
+    public void upgrade(int mode)
+    {
+        var prefs = Engine.Preferences;
+        int price = prefs.GetInt(upgradeprice(mode), 2);
+        if (prefs.GetInt("coin") < price) return;
+
+        if (mode == 2)
+        {
+            int v = prefs.GetInt("cc", 1);
+            int p = prefs.GetInt("ccoinup", 2);
+            prefs.SetInt("coin", prefs.GetInt("coin") - prefs.GetInt("ccoinup", 2));
+            prefs.SetInt("ccoinup", nextprice(p));
+            prefs.SetInt("cc", v + 1);
+        }
+        else if (mode == 1)
+        {
+            int d = prefs.GetInt("damage", 1);
+            int t = prefs.GetInt("damagetester", 1);
+            int p = prefs.GetInt("damagecoinup", 2);
+            prefs.SetInt("coin", prefs.GetInt("coin") - prefs.GetInt("damagecoinup", 2));
+            prefs.SetInt("damagetester", t + 1);
+            if (prefs.GetInt("damagetester", 1) % 4 == 0) prefs.SetInt("damage", d + 1);
+            prefs.SetInt("damagecoinup", nextprice(p));
+        }
+        else
+        {
+            float s = prefs.GetFloat("speed", 0.2f);
+            int v = prefs.GetInt("speedtester", 1);
+            int p = prefs.GetInt("speedcoinup", 2);
+            prefs.SetInt("coin", prefs.GetInt("coin") - prefs.GetInt("speedcoinup", 2));
+            prefs.SetInt("speedcoinup", nextprice(p));
+            prefs.SetInt("speedtester", v + 1);
+            int b = ConvertSpeedToBps(s);
+            int cap = prefs.GetInt("currbulletlvle2", 14);
+            if (b < cap) lowerinterval(s);
+            else if (prefs.GetInt("currbulletlvle") < cap)
+            {
+                if (prefs.GetInt("bulletlvle", 1) + 13 < cap + 1) prefs.SetInt("bulletlvle", prefs.GetInt("bulletlvle", 1) + 1);
+                prefs.SetInt("currbulletlvle", prefs.GetInt("currbulletlvle") + 1);
+            }
+            else
+            {
+                lowerinterval(s);
+                prefs.SetInt("currbulletlvle2", cap + 1);
+                prefs.SetInt("currbulletlvle", 1);
+                prefs.SetInt("bulletlvle", prefs.GetInt("bulletlvle", 1) + 1);
+            }
+            prefs.SetInt("bps", prefs.GetInt("bps", 8) + 1);
+        }
+
+        sound("Upgrade (Speed, Power, Coin)");
+        updatemainui();
+    }
+
+    /// <summary>Shots per second of a fire interval: 25 - 100 × <paramref name="speed"/> in single precision,
+    /// rounded to the nearest integer, ties to even.</summary>
+    public static int ConvertSpeedToBps(float speed)
+    {
+        float product = 100f * speed;
+        float sum = 25f - product;
+        return (int)MathF.Round(sum, MidpointRounding.ToEven);
+    }
+
+    /// <summary>The price after a purchase at <paramref name="p"/>: + 4 below 10, else + a tenth + 1.</summary>
+    public static int nextprice(int p) => p < 10 ? p + 4 : p + p / 10 + 1;
+
+    /// <summary>The price key of upgrade <paramref name="mode"/>.</summary>
+    private static string upgradeprice(int mode) => mode switch { 0 => "speedcoinup", 1 => "damagecoinup", _ => "ccoinup" };
+
+    /// <summary>Shortens the fire interval <paramref name="s"/>: by 0.025 above 0.1, by 0.005 down to 0.05, then no more.</summary>
+    private void lowerinterval(float s)
+    {
+        double stored = s;
+        if (stored <= 0.05) return;
+        float lowered = stored > 0.1 ? s - 0.025f : s - 0.005f;
+        Engine.Preferences.SetFloat("speed", lowered);
+    }
+
+    private void settext(int index, string value)
+    {
+        var text = topbartextmain[index];
+        if (text != null) text.Value = value;
+    }
+
+    private static string full(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
