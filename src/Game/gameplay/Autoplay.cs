@@ -12,18 +12,33 @@ namespace Volley.Game;
 /// frame and the player's finger becomes the input of that frame. It taps the start screen, holds the
 /// finger on the play area with the cannon under the lowest ball (stepping aside from a ball that would land
 /// on it), lifts the finger now and then when nothing is near (the balls slow down and the next touch starts
-/// firing again), closes the level-up panel, and on a win or a death taps the button that leads on. Its own
-/// random source (never the game's) times the lifts, so a seeded run is repeatable.
+/// firing again), and taps through whatever stands in the way: the no-connection notice, a celebration, the
+/// yes/no dialog (the time-away coins, the prize), the unlock notice, the level-up panel and the death panel. On a win it claims
+/// the prize (the rewarded ad closes itself under autoplay, then the dialog's "Ok" goes on) and, when no ad
+/// came, goes on without it. While something covers the button it means to tap (a full-screen ad), it waits.
+/// Its own random source (never the game's) times the lifts, so a seeded run is repeatable.
 /// </summary>
 public sealed class Autoplay
 {
-    /// <summary>Buttons that lead on, by panel: the win panel's, the death panel's, the level-up panel's.</summary>
+    public const string WinPanel = "Panel/winpanel";
+    public const string ClaimButton = "Panel/winpanel/cnt/claim";
+    public const string NoThanksButton = "Panel/winpanel/cnt/nothanks";
+
+    /// <summary>What to tap, by what is open under the canvas, topmost first; the win panel's button is the claim,
+    /// then "nothanks".</summary>
     public static readonly (string Panel, string Button)[] WayOn =
     [
-        ("Panel/winpanel", "Panel/winpanel/cnt/next"),
-        ("Panel/deathpanel", "Panel/deathpanel/Panel/restart"),
+        ("network", "network/card/retry"),
+        ("Panel/guide_celebrate", "Panel/guide_celebrate/ok"),
+        ("Panel/dialog", "Panel/dialog/cnt/btncnt/yes"),
+        ("Panel/unlocked", "Panel/unlocked/cnt/close"),
         ("Panel/Levelup", "Panel/Levelup/ok"),
+        ("Panel/deathpanel", "Panel/deathpanel/Panel/restart"),
+        (WinPanel, ClaimButton),
     ];
+
+    /// <summary>Seconds after the claim, with nothing covering the win panel, before the player goes on without the prize.</summary>
+    public const float ClaimPatience = 1.5f;
 
     /// <summary>Seconds a panel is left on screen before its button is tapped, as a player would read it.</summary>
     public const float ReadTime = 1.0f;
@@ -60,6 +75,9 @@ public sealed class Autoplay
     private float? _target;
     private float _clearanceHere;
     private int _planIn;
+    /// <summary>The scene load the player is in, and whether it has pressed the claim on its win panel.</summary>
+    private int _scene = -1;
+    private bool _claimed;
 
     public Autoplay(Engine engine, int seed = 1)
     {
@@ -104,12 +122,23 @@ public sealed class Autoplay
             return;
         }
 
-        foreach (var (panel, button) in WayOn)
+        if (_engine.Scenes.LoadCount != _scene)
+        {
+            _scene = _engine.Scenes.LoadCount;
+            _claimed = false;
+        }
+        foreach (var (panel, way) in WayOn)
         {
             if (canvas.Transform.Find(panel) is not { GameObject.ActiveInHierarchy: true }) continue;
             _down = false;
+            bool win = panel == WinPanel;
+            string button = win && _claimed ? NoThanksButton : way;
+            // A full-screen ad over the button: wait for it to go.
+            if (ButtonCentre(canvas, button) is not Vector2 centre || !Uncovered(canvas, button, centre)) return;
             _panelTime += dt;
-            if (_panelTime >= ReadTime && ButtonCentre(canvas, button) is Vector2 centre) Tap(centre);
+            if (_panelTime < (win && _claimed ? ClaimPatience : ReadTime)) return;
+            Tap(centre);
+            if (win) _claimed = true;
             return;
         }
         _panelTime = 0;
@@ -375,6 +404,14 @@ public sealed class Autoplay
         UiSystem.Of(_engine).LayOut();
         var r = canvas.ScreenBounds(rect);
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    /// <summary>Whether a tap at <paramref name="centre"/> would land on the button at <paramref name="path"/>.</summary>
+    private bool Uncovered(GameObject canvasObject, string path, Vector2 centre)
+    {
+        var button = canvasObject.Transform.Find(path);
+        var hit = UiSystem.Of(_engine).Pointer.Hit(centre)?.Transform;
+        return button != null && hit != null && hit.IsChildOf(button);
     }
 
     private float HoldTime() => 6f + (float)_random.NextDouble() * 6f;

@@ -11,3 +11,9 @@ public static class AdUnitIds
     public static string Interstitial { get; set; } = DefaultInterstitial;
     public static string Rewarded { get; set; } = DefaultRewarded;
 }
+
+/// <summary>The ad network's web address that the connectivity probe requests.</summary>
+public static class AdNetwork
+{
+    public static string ProbeUrl { get; set; } = "https://ads.volley.local/probe";
+}

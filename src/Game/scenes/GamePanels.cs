@@ -3,6 +3,7 @@ using Volley.Game.art;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
 using Volley.Platform.Text;
+using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
 using static Volley.Game.scenes.SceneUi;
 
@@ -11,11 +12,23 @@ namespace Volley.Game.scenes;
 /// <summary>
 /// The panels over the play, each a dimmed overlay that swallows touches, hidden until the game shows it:
 /// "puasepanel" (resume button and countdown), "winpanel" (the level's takings, the dial with its needle,
-/// the prize and the button on), "deathpanel" (takings, the gem and ad revives, restart) and "Levelup".
+/// the prize, its claim and the way on without it), "deathpanel" (takings, the gem and ad revives, restart) and "Levelup".
 /// </summary>
 public static class GamePanels
 {
     private static string T(string en, string ar, string pt, string es) => levelmanager.lt(en, ar, pt, es);
+
+    /// <summary>Rows read from the right under Arabic: their start is the right side.</summary>
+    private static bool Rtl => Localizer.Current.SelectedLocale.Code == "ar";
+    private static Vector2 Start => Rtl ? Right : Left;
+    private static Vector2 End => Rtl ? Left : Right;
+
+    /// <summary>An x offset measured from the start side (from the end for negative values), mirrored under Arabic.</summary>
+    private static float Inward(float x) => Rtl ? -x : x;
+
+    /// <summary>A wide button's label inset from its start and, leaving room for icons, from its end.</summary>
+    private static void LabelAtStart(Button button, float start, float end) =>
+        button.Transform.Find("label")!.GameObject.Rect().Stretch(Rtl ? end : start, 50, Rtl ? start : end, 30);
 
     /// <summary>"puasepanel" with the card "pn1" (its resume button "pause") and the countdown "count".</summary>
     public static void BuildPause(RectTransform panel, Func<levelmanager?> manager)
@@ -41,7 +54,7 @@ public static class GamePanels
     }
 
     /// <summary>"winpanel": the title, the takings (experience, coins, gems), the dial whose needle "arrow" sweeps,
-    /// the prize "+N" and the button that goes on to the next level.</summary>
+    /// the prize "+N", the claim button (a rewarded ad) and the smaller "nothanks" that goes on without the prize.</summary>
     public static (Text[] Texts, Transform Arrow, Text CoinGet) BuildWin(RectTransform panel, Func<levelmanager?> manager)
     {
         var win = Overlay("winpanel", panel);
@@ -64,11 +77,22 @@ public static class GamePanels
 
         var prize = Node("prize", card, Top, new Vector2(0, -1500), new Vector2(900, 220));
         Image(prize, "hud/pill");
-        Icon("icon", prize, Left, new Vector2(30, 0), 190, "art/pickup/coin");
-        var coinGet = Label(Node("coinget", prize, Centre, new Vector2(90, 4), new Vector2(620, 190)), "+0", 160, Gold);
+        Icon("icon", prize, Start, new Vector2(Inward(30), 0), 190, "art/pickup/coin");
+        var coinGet = Label(Node("coinget", prize, Centre, new Vector2(Inward(90), 4), new Vector2(620, 190)), "+0", 160, Gold);
 
-        Button("next", card, Bottom, new Vector2(0, 150), new Vector2(1100, 330), "green",
-            T("NEXT LEVEL", "المرحلة التالية", "PRÓXIMA FASE", "SIGUIENTE NIVEL"), () => manager()?.restart(), 130);
+        var claim = Button("claim", card, Bottom, new Vector2(0, 390), new Vector2(1200, 330), "green",
+            T("CLAIM", "احصل عليها", "RESGATAR", "RECLAMAR"), () => manager()?.clickgetc(), 130);
+        LabelAtStart(claim, 80, 380);
+        Icon("icon", claim.Transform, End, new Vector2(Inward(-110), 10), 200, "hud/ad");
+
+        // Without a rewarded ad to watch the player still goes on, without the prize.
+        var skip = Node("nothanks", card, Bottom, new Vector2(0, 130), new Vector2(800, 200));
+        var skipFace = Image(skip, null, Color.Clear, catchesTouches: true);
+        var skipButton = skip.GameObject.AddComponent<Button>();
+        skipButton.TargetGraphic = skipFace;
+        skipButton.OnClick.AddPersistentListener(() => manager()?.restart());
+        Caption("label", skip, T("No thanks", "لا، شكرًا", "Não, obrigado", "No, gracias"), 100, Color.White.WithAlpha(0.85f),
+            top: 30, bottom: 30);
         return (texts, arrow, coinGet);
     }
 
@@ -84,17 +108,16 @@ public static class GamePanels
 
         var gems = Button("jw", card, Top, new Vector2(0, -1050), new Vector2(1300, 330), "purple",
             T("REVIVE", "إحياء", "REVIVER", "REVIVIR"), () => manager()?.revivejw(), 120);
-        var label = gems.Transform.Find("label")!.GameObject.Rect();
-        label.Stretch(60, 50, 400, 30);
-        Icon("gem", gems.Transform, Right, new Vector2(-230, 10), 170, "art/pickup/jw");
-        var price = Node("price", gems.Transform, Right, new Vector2(-60, 10), new Vector2(160, 170));
-        price.Pivot = Right;
-        Label(price, "5", 130, alignment: TextAnchor.MiddleLeft);
+        LabelAtStart(gems, 60, 400);
+        Icon("gem", gems.Transform, End, new Vector2(Inward(-230), 10), 170, "art/pickup/jw");
+        var price = Node("price", gems.Transform, End, new Vector2(Inward(-60), 10), new Vector2(160, 170));
+        price.Pivot = End;
+        Label(price, "5", 130, alignment: Rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
 
         var ad = Button("ad", card, Top, new Vector2(0, -1440), new Vector2(1300, 330), "green",
             T("REVIVE", "إحياء", "REVIVER", "REVIVIR"), () => manager()?.revievad(), 120);
-        ad.Transform.Find("label")!.GameObject.Rect().Stretch(60, 50, 400, 30);
-        Icon("icon", ad.Transform, Right, new Vector2(-110, 10), 190, "hud/ad");
+        LabelAtStart(ad, 60, 400);
+        Icon("icon", ad.Transform, End, new Vector2(Inward(-110), 10), 190, "hud/ad");
 
         Button("restart", card, Bottom, new Vector2(0, 150), new Vector2(1000, 300), "orange",
             T("TRY AGAIN", "حاول مجددًا", "TENTAR DE NOVO", "REINTENTAR"), () => manager()?.restart(), 120);
@@ -134,11 +157,11 @@ public static class GamePanels
         var texts = new Text[items.Length];
         for (int i = 0; i < items.Length; i++)
         {
-            var item = Node(items[i].Name, row, Centre, new Vector2((i - 1) * 570, 0), new Vector2(530, 200));
+            var item = Node(items[i].Name, row, Centre, new Vector2(Inward((i - 1) * 570), 0), new Vector2(530, 200));
             Image(item, "hud/pill");
-            Icon("icon", item, Left, new Vector2(0, 0), 190, items[i].Icon);
-            texts[i] = Label(Node("txt", item, Centre, new Vector2(85, 4), new Vector2(320, 170)), "0", 130,
-                alignment: TextAnchor.MiddleLeft);
+            Icon("icon", item, Start, Vector2.Zero, 190, items[i].Icon);
+            texts[i] = Label(Node("txt", item, Centre, new Vector2(Inward(85), 4), new Vector2(320, 170)), "0", 130,
+                alignment: Rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
         }
         return texts;
     }

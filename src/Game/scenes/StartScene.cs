@@ -7,8 +7,9 @@ using static Volley.Game.scenes.SceneUi;
 namespace Volley.Game.scenes;
 
 /// <summary>
-/// The start screen (build index 0) until the real start-up screen comes: the night sky, the title and a
-/// pulsing "tap to play"; the first tap anywhere loads the game scene.
+/// The start-up screen (build index 0): the night sky, the slowly turning rays behind the floating title and a
+/// pulsing "tap to play", with <c>splash</c> on "splash", which loads the game scene at the first press.
+/// The animations run on unscaled time.
 /// </summary>
 public static class StartScene
 {
@@ -21,35 +22,40 @@ public static class StartScene
         var canvas = Ui.CreateCanvas("Canvas");
         canvas.GameObject.Layer = GameLayers.Ui;
         var panel = Fill("Panel", canvas.RectTransform);
-        var touch = Fill("tap", panel);
-        Image(touch, null, Color.Clear, catchesTouches: true);
-        touch.GameObject.AddComponent<StartTap>();
 
-        Image(Node("rays", panel, Centre, new Vector2(0, 700), new Vector2(1900, 1900)), "hud/rays");
-        Image(Node("title", panel, Centre, new Vector2(0, 700), new Vector2(1700, 540)), "hud/title");
+        var rays = Node("rays", panel, Centre, new Vector2(0, 700), new Vector2(2100, 2100));
+        Image(rays, "hud/rays");
+        Animate(rays, "spin", 60f, (go, t) => go.Transform.LocalRotation = -t / 60f * 360f);
+
+        var title = Node("title", panel, Centre, new Vector2(0, 700), new Vector2(1700, 540));
+        Image(title, "hud/title");
+        Animate(title, "float", 3.2f, (go, t) =>
+        {
+            float k = MathF.Sin(t / 3.2f * MathF.Tau);
+            go.Rect().AnchoredPosition = new Vector2(0, 700 + 30 * k);
+            go.Transform.LocalRotation = 1.2f * MathF.Sin(t / 3.2f * MathF.Tau * 0.5f);
+        });
+
         var hint = Node("hint", panel, Centre, new Vector2(0, -700), new Vector2(1800, 220));
         hint.GameObject.AddComponent<CanvasGroup>();
-        Label(hint, levelmanager.lt("TAP TO PLAY", "اضغط للعب", "TOQUE PARA JOGAR", "TOCA PARA JUGAR"), 170);
-        var pulse = hint.GameObject.AddComponent<Animator>();
-        pulse.Unscaled = true;
-        pulse.AddState(new AnimationState("pulse", 1.4f, true, (go, t) =>
+        var label = Label(hint, "", 170);
+        // The stored language is applied after the screen is built; the hint follows it.
+        LocaleText.Follow(label, () => levelmanager.lt("TAP TO PLAY", "اضغط للعب", "TOQUE PARA JOGAR", "TOCA PARA JUGAR"));
+        Animate(hint, "pulse", 1.4f, (go, t) =>
         {
             float k = 1 + 0.06f * MathF.Sin(t / 1.4f * MathF.Tau);
             go.Transform.LocalScale = new Vector2(k, k);
-        }));
-        pulse.DefaultState = "pulse";
+        });
+
+        new GameObject("splash").AddComponent<splash>();
     }
 
-    /// <summary>Loads the game scene at the first tap.</summary>
-    public sealed class StartTap : Component, IPointerClickHandler
+    /// <summary>A looping animation on unscaled time, playing from the start.</summary>
+    private static void Animate(RectTransform rect, string name, float length, Action<GameObject, float> apply)
     {
-        private bool _tapped;
-
-        public void OnPointerClick(PointerEventData e)
-        {
-            if (_tapped) return;
-            _tapped = true;
-            Engine.Scenes.Load(VolleyGame.GameSceneIndex);
-        }
+        var animator = rect.GameObject.AddComponent<Animator>();
+        animator.Unscaled = true;
+        animator.AddState(new AnimationState(name, length, true, apply));
+        animator.DefaultState = name;
     }
 }
