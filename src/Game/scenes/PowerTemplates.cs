@@ -130,11 +130,6 @@ public static class PowerTemplates
             var beam = can.Transform.Find("laser")?.GameObject;
             if (beam != null && beam.GetComponent<barriers>() == null) Beam(beam);
         }
-
-        var manager = GameObject.Find("levelmanager")?.GetComponent<levelmanager>();
-        var spell = GameObject.Find("Canvas")?.Transform.Find("Panel/pan2/spell");
-        if (manager != null && manager.laserbar == null && spell != null)
-            manager.laserbar = spell.Find("laser")?.Find("bar")?.GameObject.GetComponent<Image>() ?? LaserTimer(spell);
     }
 
     /// <summary>The cannon's "charge": a glow that pulses round the muzzle while a charged power waits.</summary>
@@ -194,23 +189,5 @@ public static class PowerTemplates
         }));
         anim.DefaultState = "laser";
         beam.AddComponent<barriers>().layer = 0;
-    }
-
-    /// <summary>
-    /// "laser" under "spell", laid out like the pick-up timers: the badge "Image", the groove "Image (1)" and the
-    /// filled "bar" that the Laser slot empties as its time runs. Hidden until a laser burns.
-    /// </summary>
-    private static Image LaserTimer(Transform spell)
-    {
-        var item = Node("laser", spell, Bottom, Vector2.Zero, new Vector2(190, 190));
-        var groove = Node("Image (1)", item, Bottom, Vector2.Zero, new Vector2(170, 36));
-        Image(groove, "hud/track");
-        var fillNode = Node("bar", item, Bottom, new Vector2(0, 6), new Vector2(150, 24));
-        var fill = Image(fillNode, "hud/chargefill", preserveAspect: false);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        Icon("Image", item, Top, Vector2.Zero, 150, "art/pickup/laser").RectTransform.Pivot = Top;
-        item.GameObject.SetActive(false);
-        return fill;
     }
 }
