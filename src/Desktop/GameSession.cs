@@ -46,6 +46,14 @@ internal sealed class GameSession : IDisposable
         var engine = new Engine(preferences, seed, audio) { ScreenWidth = ViewWidth, ScreenHeight = ViewHeight };
         engine.Services.Register<IVibrator>(new LoggingVibrator());
         engine.Services.Register<INetworkStatus>(new LocalNetworkStatus(reachable: !options.Game.Offline));
+        var http = new LocalHttpClient(engine);
+        http.AddTraceRoute(cloud.TraceUrl);
+        http.AddAdProbeRoute(AdNetwork.ProbeUrl);
+        engine.Services.Register<IHttpClient>(http);
+        engine.Services.Register<IPing>(new LocalPing(engine, seed));
+        engine.Services.Register<IDeviceInfo>(new LocalDeviceInfo());
+        engine.Services.Register<ILocalClock>(SystemLocalClock.Instance);
+        engine.Services.Register<INotifications>(new LocalNotifications());
         engine.Services.Register<IAds>(new LocalAds(engine) { CloseWhenEnded = options.Game.Autoplay });
         VolleyGame.Install(engine, options.Game);
         engine.Scenes.Load(VolleyGame.StartSceneIndex);

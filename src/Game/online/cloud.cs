@@ -1,29 +1,124 @@
+using Volley.Platform;
+using Volley.Platform.Local.Backend;
 using Volley.Platform.Scene;
+using Volley.Platform.Services;
+using Volley.Platform.Services.Backend;
 
 namespace Volley.Game;
 
 /// <summary>
-/// The cloud object. No backend is wired in yet: <see cref="I"/> is never created, so a save is never
-/// pushed and every spend is refused with the "unavailable" toast.
+/// The cloud object: starts the backend, mirrors the save to the player's document "users"/&lt;id&gt;, pushes
+/// it every minute of real time while online and offers the gates through which the game spends. One
+/// instance per run, on the kept object "cloud". Every operation on the player's document takes the busy
+/// flag in turn; everything runs on the main thread.
 /// </summary>
 public partial class cloud : Component
 {
-    /// <summary>The instance, once the start hook has made it.</summary>
-    public static cloud? I;
+    /// <summary>The app-attestation provider installed at start.</summary>
+    public const string AttestationProvider = "AppAttestation";
+
+    private static cloud? _instance;
+
+    /// <summary>The instance of the running game, once the start hook has made it; null otherwise.</summary>
+    public static cloud? I
+    {
+        get => _instance is { IsDestroyed: false } c && Engine.HasCurrent && c.Engine == Engine.Current ? c : null;
+        private set => _instance = value;
+    }
 
     /// <summary>The backend started and the database is open.</summary>
     public bool ready;
 
-    public static bool Ready => I != null && I.ready;
+    /// <summary>A cloud operation that must run alone is in progress.</summary>
+    public bool busy;
 
-    /// <summary>Start hook: makes the persistent "cloud" object once.</summary>
-    public static void Boot() { }
+    /// <summary>The document database, once the backend has started.</summary>
+    public IDocumentDatabase? db;
 
-    /// <summary>Pushes the save without waiting, when there is a cloud.</summary>
-    public static void Sync() { }
+    /// <summary>The last document map read from or written to the player's document; null before the first.</summary>
+    public Dictionary<string, object?>? server;
 
-    /// <summary>Runs <paramref name="apply"/> only online with a ready cloud; otherwise tells the player and spends nothing.</summary>
-    public static void Spend(Action apply) => guide.Toast(Ready ? Offline : Unavailable);
+    /// <summary>The backend client: the host's, else the local one the game opens.</summary>
+    internal IBackend? backend;
+
+    /// <summary>Start hook: makes the kept "cloud" object once.</summary>
+    public static void Boot()
+    {
+        if (I != null) return;
+        var go = new GameObject("cloud");
+        GameObject.DontDestroyOnLoad(go);
+        I = go.AddComponent<cloud>();
+    }
+
+    protected override void Start() => _ = Entry("start", StartBackend);
+
+    private async Task StartBackend()
+    {
+        DependencyStatus status;
+        try
+        {
+            backend = Engine.Services.Get<IBackend>() ?? OpenLocalBackend();
+            backend.Attestation.InstallProvider(AttestationProvider);
+            status = await backend.CheckAndFixDependenciesAsync();
+        }
+        catch (Exception e)
+        {
+            Log.Error("cloud: the backend is unavailable: " + e.Message);
+            return;
+        }
+        if (status != DependencyStatus.Available)
+        {
+            Log.Error("cloud: the backend is unavailable: " + status);
+            return;
+        }
+
+        db = backend.Database;
+        try
+        {
+            if (db.Settings.PersistenceEnabled) db.Settings.PersistenceEnabled = false;
+        }
+        catch (Exception e)
+        {
+            Log.Info("cloud: kept the database settings: " + e.Message);
+        }
+        ready = true;
+        _ = Entry("loop", Loop);
+    }
+
+    /// <summary>The local backend on the preferences' data folder (in memory when the preferences have no file).</summary>
+    private LocalBackend OpenLocalBackend()
+    {
+        string? folder = Engine.Preferences.FilePath is { } file ? Path.GetDirectoryName(file) : null;
+        return LocalBackend.Open(Engine, folder, new LocalBackendOptions { StoreOnlyBackgrounds = StoreOnlyBackgrounds() });
+    }
+
+    /// <summary>The pack backgrounds sold only in the store: no gem price, a store price.</summary>
+    private static int[] StoreOnlyBackgrounds() =>
+        Enumerable.Range(0, BgPacks.All.Length)
+            .Where(i => BgPacks.All[i].gems == 0 && BgPacks.All[i].usd.Length > 0)
+            .Select(i => BgPacks.First + i)
+            .ToArray();
+
+    /// <summary>The network can be reached (a host without a network service counts as online).</summary>
+    private bool Reachable =>
+        (Engine.Services.Get<INetworkStatus>()?.Reachability ?? NetworkReachability.ViaLocalAreaNetwork) != NetworkReachability.NotReachable;
+
+    /// <summary>
+    /// Runs a fire-and-forget flow so that nothing escapes it: an error is logged ("cloud: &lt;what&gt; failed: "
+    /// and its message), then <paramref name="failed"/> runs (a gate tells the player).
+    /// </summary>
+    private static async Task Entry(string what, Func<Task> flow, Action? failed = null)
+    {
+        try
+        {
+            await flow();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"cloud: {what} failed: {e.Message}");
+            failed?.Invoke();
+        }
+    }
 
     public static string Offline => levelmanager.lt("Connect to the internet to buy", "اتصل بالإنترنت لتتمكن من الشراء",
         "Conecte-se à internet para comprar", "Conéctate a internet para comprar");
@@ -31,4 +126,10 @@ public partial class cloud : Component
     public static string Unavailable => levelmanager.lt("Online services unavailable, try again",
         "الخدمات عبر الإنترنت غير متاحة، حاول مرة أخرى", "Serviços online indisponíveis, tente de novo",
         "Servicios en línea no disponibles, inténtalo de nuevo");
+
+    public static string Failed => levelmanager.lt("Purchase failed, try again", "لم تتم عملية الشراء، حاول مرة أخرى",
+        "A compra falhou, tente de novo", "La compra falló, inténtalo de nuevo");
+
+    public static string Restored => levelmanager.lt("Your save was restored from the server", "تمت استعادة حفظك من الخادم",
+        "Seu progresso foi restaurado do servidor", "Tu progreso se restauró desde el servidor");
 }
