@@ -1,0 +1,174 @@
+using Volley.Desktop;
+using Volley.Game;
+using Volley.Platform;
+using Volley.Platform.Render;
+using Volley.Platform.Scene;
+using Volley.Platform.Text.Localization;
+using Volley.Platform.Ui;
+using Xunit.Abstractions;
+
+namespace Volley.Tests.Game.ui;
+
+/// <summary>
+/// Pictures of the screens around the play, drawn in the window, in English and Arabic, for a person to look
+/// at: the time-away dialog, the main menu, settings, the kit's overlays, the win panel and the exit dialog.
+/// Runs only with VOLLEY_SCREEN_SHOTS set to a folder (and a display, e.g. under xvfb-run); otherwise it
+/// returns at once:
+/// <c>VOLLEY_SCREEN_SHOTS=/tmp/shots xvfb-run -a dotnet test tests/Volley.Tests -c Release --filter ScreenShots</c>
+/// </summary>
+public class ScreenShots(ITestOutputHelper output)
+{
+    [Fact]
+    public void Write_the_overlays_as_pictures()
+    {
+        var folder = Environment.GetEnvironmentVariable("VOLLEY_SCREEN_SHOTS");
+        if (string.IsNullOrEmpty(folder)) return;
+        Directory.CreateDirectory(folder);
+        using var window = GameWindow.TryOpen("screen shots", GameWindow.StartWidth, GameWindow.StartHeight, out var error);
+        Assert.True(window != null, $"No window: {error}");
+
+        var before = Localizer.Current.SelectedLocale;
+        try
+        {
+            foreach (var locale in new[] { Locale.English, Locale.Arabic })
+                Shoot(window, locale, folder);
+        }
+        finally
+        {
+            Localizer.Current.SelectedLocale = before;
+        }
+    }
+
+    private void Shoot(GameWindow window, Locale locale, string folder)
+    {
+        Localizer.Current.StartAsync("en");
+        Localizer.Current.SelectedLocale = locale;
+        var engine = new Engine(seed: 1) { ThrowCallbackErrors = true };
+        engine.Preferences.SetInt("level", 21);
+        engine.Preferences.SetInt("coin", 480);
+        engine.Preferences.SetInt("jw", 35);
+        if (locale == Locale.Arabic) engine.Preferences.SetInt("lng", 0);
+        // Three hours away: the level start grants coins with the yes/no dialog.
+        engine.Preferences.SetString("datecoin", (DateTime.Now - TimeSpan.FromHours(3)).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        VolleyGame.Install(engine, new GameOptions());
+        engine.Scenes.Load(VolleyGame.GameSceneIndex);
+        Frames(window, engine, 5);
+        var panel = GameObject.Find("Canvas")!.Transform.Find("Panel")!;
+        string lt(string en, string ar, string pt, string es) => levelmanager.lt(en, ar, pt, es);
+
+        void Shot(string name, Action show, Action? clear = null)
+        {
+            show();
+            var file = Path.Combine(folder, $"{name}-{locale.Code}.png");
+            Frames(window, engine, 40, capture: file);
+            output.WriteLine("wrote " + file);
+            clear?.Invoke();
+            Frames(window, engine, 1);
+        }
+
+        void Drop(string name) => GameObject.Destroy(panel.Find(name)?.GameObject);
+        void Show(string name, bool on) => panel.Find(name)!.GameObject.SetActive(on);
+        void Escape()
+        {
+            engine.Input.Update(System.Numerics.Vector2.Zero, false, false, escape: true);
+            engine.Frame(1 / 50.0);
+            engine.Input.Update(System.Numerics.Vector2.Zero, false, false, escape: false);
+        }
+
+        Shot("timeaway", () => { }, () => Show("dialog", false));
+        Shot("menu", () => { });
+        Shot("settings", () => Show("setting", true), () => Show("setting", false));
+        Shot("exit", Escape, Escape);
+
+        Shot("dialog", () => guide.Dialog("guide_exit", "info",
+                lt("Leaving so soon?", "هل ستغادر الآن؟", "Já vai embora?", "¿Te vas tan pronto?"),
+                lt("Your progress is saved. Quit the game?", "تقدمك محفوظ. هل تريد الخروج من اللعبة؟",
+                   "Seu progresso está salvo. Sair do jogo?", "Tu progreso está guardado. ¿Salir del juego?"),
+                (lt("Quit", "خروج", "Sair", "Salir"), "btn_red", Color.White, null),
+                (lt("Keep playing", "تابع اللعب", "Continuar", "Seguir jugando"), "btn", guide.navy, null)),
+            () => Drop("guide_exit"));
+
+        Shot("toast", () => guide.Toast(cloud.Offline), () => Drop("guide_toast"));
+
+        var gem = engine.Resources.Load<Picture>("art/pickup/jw");
+        Shot("info", () => guide.ShowInfo(
+                lt("Backgrounds", "الخلفيات", "Fundos", "Fondos"),
+                lt("Win challenges to unlock them", "اربح التحديات لفتحها", "Vença desafios para liberá-los", "Gana desafíos para desbloquearlos"),
+                [
+                    new guide.Row
+                    {
+                        icon = gem, title = lt("Night sky", "سماء الليل", "Céu noturno", "Cielo nocturno"),
+                        line = lt("Reach level 30", "صل إلى المرحلة 30", "Chegue à fase 30", "Llega al nivel 30"),
+                        status = lt("Unlocked", "مفتوح", "Liberado", "Desbloqueado"), done = true, badge = "crown",
+                    },
+                    new guide.Row
+                    {
+                        title = lt("Desert", "الصحراء", "Deserto", "Desierto"),
+                        line = lt("Beat 3 bosses", "اهزم 3 زعماء", "Vença 3 chefes", "Vence a 3 jefes"),
+                        status = "1 / 3", progress = 0.33f, badge = "lock",
+                    },
+                    new guide.Row
+                    {
+                        icon = gem, title = lt("Ocean", "المحيط", "Oceano", "Océano"),
+                        line = lt("Or buy it now", "أو اشترها الآن", "Ou compre agora", "O cómpralo ya"),
+                        status = lt("Costs 150", "السعر 150", "Custa 150", "Cuesta 150"), gem = true,
+                    },
+                    new guide.Row
+                    {
+                        title = lt("Forest", "الغابة", "Floresta", "Bosque"),
+                        line = lt("Play 7 days", "العب 7 أيام", "Jogue 7 dias", "Juega 7 días"),
+                        status = "7 / 7", progress = 1.7f,
+                    },
+                ]),
+            () => Drop("guide_info"));
+
+        Shot("celebrate", () => guide.Celebrate(
+                lt("New power!", "قوة جديدة!", "Novo poder!", "¡Nuevo poder!"),
+                lt("You unlocked the Shock Wave - you're the king!", "فتحت الموجة الصادمة - أنت الملك!",
+                   "Você liberou a Onda de Choque - você é o rei!", "Desbloqueaste la Onda de Choque - ¡eres el rey!")),
+            () => Drop("guide_celebrate"));
+
+        var page = Ui.Create("shots_page", panel);
+        page.Stretch(0, 0, 0, 300);
+        page.GameObject.AddComponent<Image>().Color = Color.FromFloats(0.1f, 0.1f, 0.25f);
+        Shot("adspage", () =>
+        {
+            guide.AdsPage(page, t => t.Value = "$2.99", () => { }, owned: false);
+            guide.InfoButton(page, () => { });
+        });
+        Shot("adspage-owned", () => guide.AdsPage(page, _ => { }, () => { }, owned: true), () => GameObject.Destroy(page.GameObject));
+
+        var setting = Ui.Create("shots_pills", panel);
+        setting.Stretch();
+        Shot("pill", () =>
+        {
+            guide.Pill(setting, "account", lt("Guest - tap to sign in", "ضيف - اضغط لتسجيل الدخول", "Convidado - toque para entrar",
+                "Invitado - toca para entrar"), "btn", guide.navy, () => { }, 300);
+            guide.Pill(setting, "account2", lt("Signed in", "تم تسجيل الدخول", "Conectado", "Conectado"), "btn_green", Color.White,
+                () => { }, -100);
+            guide.Pill(setting, "account3", lt("Delete account", "حذف الحساب", "Excluir conta", "Eliminar cuenta"), "btn_black",
+                Color.White, () => { }, -500);
+        }, () => GameObject.Destroy(setting.GameObject));
+
+        Shot("win", () => GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!.win());
+
+        engine.Shutdown();
+    }
+
+    /// <summary>Draws <paramref name="n"/> frames in the window; the last one is written to <paramref name="capture"/> when given.</summary>
+    private static void Frames(GameWindow window, Engine engine, int n, string? capture = null)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var view = window.View;
+            engine.ScreenWidth = view.Width;
+            engine.ScreenHeight = view.Height;
+            engine.Frame(1 / 50.0);
+            var list = engine.BuildDrawList(view.Width, view.Height);
+            window.BeginFrame();
+            window.Draw(list, view);
+            if (capture != null && i == n - 1) Assert.True(window.TryCapture(capture, out var error), error);
+            window.EndFrame();
+        }
+    }
+}
