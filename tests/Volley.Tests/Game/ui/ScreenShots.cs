@@ -2,7 +2,9 @@ using Volley.Desktop;
 using Volley.Game;
 using Volley.Platform;
 using Volley.Platform.Render;
+using Volley.Platform.Local;
 using Volley.Platform.Scene;
+using Volley.Platform.Services;
 using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
 using Xunit.Abstractions;
@@ -50,6 +52,7 @@ public class ScreenShots(ITestOutputHelper output)
         if (locale == Locale.Arabic) engine.Preferences.SetInt("lng", 0);
         // Three hours away: the level start grants coins with the yes/no dialog.
         engine.Preferences.SetString("datecoin", (DateTime.Now - TimeSpan.FromHours(3)).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        engine.Services.Register<IAds>(new LocalAds(engine));
         VolleyGame.Install(engine, new GameOptions());
         engine.Scenes.Load(VolleyGame.GameSceneIndex);
         Frames(window, engine, 5);
@@ -150,6 +153,9 @@ public class ScreenShots(ITestOutputHelper output)
                 Color.White, () => { }, -500);
         }, () => GameObject.Destroy(setting.GameObject));
 
+        Shot("death", () => GameObject.Find("cannon")!.GetComponent<cannon>()!.die());
+        Shot("revive-ad", () => panel.Find("deathpanel/Panel/ad")!.GameObject.GetComponent<Button>()!.Click(),
+            () => (engine.Services.Get<IAds>() as LocalAds)?.Showing?.Close());
         Shot("win", () => GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!.win());
 
         engine.Shutdown();
