@@ -47,32 +47,32 @@ public static class MenuCanvas
         buttons[6] = SideButton(menu, side, "powers", TopRight, new Vector2(-70, -690), "menu/powers",
             T("POWERS", "القوى", "PODERES", "PODERES"));
 
-        var rays = Node("rays", menu, Top, new Vector2(0, -380), new Vector2(1300, 1000));
+        var rays = Node("rays", menu, Top, new Vector2(0, -300), new Vector2(1300, 1000));
         Image(rays, "hud/rays", Color.White.WithAlpha(0.55f));
-        Image(Node("title", menu, Top, new Vector2(0, -590), new Vector2(1300, 400)), "hud/title");
+        Image(Node("title", menu, Top, new Vector2(0, -480), new Vector2(1300, 300)), "hud/title");
 
-        var level = Node("leveltxt", menu, Top, new Vector2(0, -1040), new Vector2(1000, 150));
+        var level = Node("leveltxt", menu, Top, new Vector2(0, -780), new Vector2(1000, 150));
         texts[3] = Label(level, T("LEVEL", "المرحلة", "FASE", "NIVEL"), 120, Gold).OneLine();
-        var number = Node("lvl", level, Bottom, new Vector2(0, -230), new Vector2(700, 230));
+        var number = Node("lvl", level, Bottom, new Vector2(0, -200), new Vector2(700, 230));
         int stored = Engine.Current.Preferences.GetInt("level", 1);
         Label(number, Math.Max(1, stored).ToString(CultureInfo.InvariantCulture), 230).OneLine();
 
         BuildUpgrades(menu, side, texts, buttons);
 
-        var track = Node("tut", menu, Bottom, new Vector2(0, 1330), new Vector2(1500, 110));
+        var track = Node("tut", menu, Bottom, new Vector2(0, 1230), new Vector2(1500, 110));
         Image(track, "hud/pill", Color.White.WithAlpha(0.9f));
-        var hand = Node("hand", menu, Bottom, new Vector2(0, 1330), new Vector2(300, 400));
+        var hand = Node("hand", menu, Bottom, new Vector2(0, 1230), new Vector2(300, 400));
         hand.Pivot = new Vector2(0.41f, 0.89f);
         Image(hand, "hud/hand");
         GameAnimations.Hand(hand.GameObject.AddComponent<Animator>(), 560);
 
-        var swiper = Node("swiper", menu, Bottom, new Vector2(0, 1500), new Vector2(1800, 170));
+        var swiper = Node("swiper", menu, Bottom, new Vector2(0, 1400), new Vector2(1800, 170));
         var hint = Fill("leveltxt (1)", swiper);
         Label(hint, T("HOLD AND SWIPE TO PLAY", "المس واسحب للعب", "SEGURE E DESLIZE PARA JOGAR",
             "MANTÉN Y DESLIZA PARA JUGAR"), 100).OneLine();
 
         // The second finger taps at the upgrade button while an upgrade can be bought.
-        var hand2 = side.Node("hand2", menu, Top, new Vector2(600, -2000), new Vector2(250, 333));
+        var hand2 = side.Node("hand2", menu, Top, new Vector2(600, -1720), new Vector2(250, 333));
         hand2.Pivot = new Vector2(0.41f, 0.89f);
         hand2.LocalRotation = side.Turn(32f);
         Image(hand2, "hud/hand");
@@ -163,7 +163,7 @@ public static class MenuCanvas
             new Upgrade("coin", "coinpan", "menu/coinbonus", T("COINS", "العملات", "MOEDAS", "MONEDAS"),
                 T("COIN BONUS", "مكافأة العملات", "BÔNUS DE MOEDAS", "BONO DE MONEDAS")),
         };
-        var block = Node("upgrade", menu, Top, new Vector2(0, -1460), new Vector2(1900, 660));
+        var block = Node("upgrade", menu, Top, new Vector2(0, -1180), new Vector2(1900, 660));
 
         for (int i = 0; i < upgrades.Length; i++)
         {
