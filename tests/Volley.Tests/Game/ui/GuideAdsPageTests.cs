@@ -40,7 +40,7 @@ public class GuideAdsPageTests
     }
 
     [Fact]
-    public void The_hero_card_has_the_parts_layout()
+    public void The_hero_card_is_laid_out_as_designed()
     {
         using var s = new GuideStage();
         var page = Ui.Create("page", s.Panel);

@@ -44,7 +44,7 @@ public class GuideDialogTests
     }
 
     [Fact]
-    public void Texts_and_button_labels_take_the_parts_sizes_and_colours()
+    public void Texts_and_button_labels_take_their_sizes_and_colours()
     {
         using var s = new GuideStage();
         guide.Dialog("guide_exit", "info", "Quit?", "Really?", ("Yes", "btn_red", Color.White, null), ("No", "btn", guide.navy, null));

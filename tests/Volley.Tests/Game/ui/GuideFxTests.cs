@@ -83,7 +83,7 @@ public class GuideFxTests
     }
 
     [Fact]
-    public void The_celebration_has_the_parts_layout_and_only_its_button_closes_it()
+    public void The_celebration_is_laid_out_as_designed_and_only_its_button_closes_it()
     {
         using var s = new GuideStage();
         var below = s.ButtonBelow();
