@@ -23,10 +23,15 @@ public sealed class splash : Component
 
     protected override void Update()
     {
-        if (!Engine.Input.PointerHeld || start) return;
+        if (!Engine.Input.PointerHeld || start || ExitDialogOpen()) return;
         start = true;
         Engine.Scenes.Load(VolleyGame.GameSceneIndex);
     }
+
+    /// <summary>The back key's exit dialog takes the presses while it is open: a press on its buttons must not
+    /// load the game scene under it (the game would start paused, with nothing left to resume it).</summary>
+    private static bool ExitDialogOpen() =>
+        GameObject.Find("Canvas")?.Transform.Find("Panel/guide_exit") != null;
 
     /// <summary>The stored language and its font, then the reminder.</summary>
     public IEnumerator lngi()

@@ -70,6 +70,31 @@ public sealed class StartScreenTests : IDisposable
         Assert.Equal(VolleyGame.GameSceneIndex, _engine.Scenes.ActiveIndex);
     }
 
+    [Fact]
+    public void While_the_exit_dialog_is_open_a_press_does_not_load_the_game_and_cancel_resumes()
+    {
+        Open();
+        Frame(false);
+        _engine.Input.Update(new Vector2(270, 480), false, false, escape: true);
+        _engine.Frame(1.0 / 60);
+        var exit = GameObject.Find("Canvas")!.Transform.Find("Panel/guide_exit");
+        Assert.NotNull(exit);
+        Assert.Equal(0, _engine.Clock.TimeScale);
+
+        // A press on the dim area below the card: the dialog stays and the game does not load.
+        _engine.Input.Update(new Vector2(270, 900), true, false, false);
+        _engine.Frame(1.0 / 60);
+        _engine.Input.Update(new Vector2(270, 900), false, false, false);
+        _engine.Frame(1.0 / 60);
+        Assert.Equal(0, _gameLoads);
+        Assert.False(_engine.QuitRequested);
+
+        exit!.Find("card/btn1")!.GameObject.GetComponent<Button>()!.Click();
+        Assert.Equal(1, _engine.Clock.TimeScale);
+        Frame(true);
+        Assert.Equal(1, _gameLoads);
+    }
+
     [Theory]
     [InlineData(2, "pt", FontLibrary.BalooBhaijaan)]
     [InlineData(0, "ar", FontLibrary.LiberationSans)]
