@@ -87,33 +87,32 @@ public partial class cloud
             }
 
             server = read;
-            long stored = Int64Of(read, "run");
-            if (MovedElsewhere(user, stored, read))
-            {
-                seen = (user, stored);
-                Log.Info($"cloud: the document changed elsewhere (run {stored}); restored it");
-                Restore();
-                // A spend was applied to the older copy and is gone with it.
-                return kind == "earn";
-            }
-            seen = (user, stored);
-
             var save = Save(local);
             string canon = Canon(save);
-            if (canon == Canon(Save(read))) return true;
+            if (canon == Canon(Save(read)))
+            {
+                if (read.TryGetValue("run", out var r) && r is long equalRun) seen = (user, equalRun);
+                return true;
+            }
 
-            long run = stored + 1;
-            var next = Replacement(local, kind, run, read);
-            var record = Record(local, kind, read);
-            unconfirmed = (user, run, canon);
-            await Timed(db!.StartBatch()
-                .Set(me, next)
-                .Set(me.Collection("runs").Document(run.ToString(CultureInfo.InvariantCulture)), record)
-                .CommitAsync());
-            unconfirmed = null;
-            server = next;
-            seen = (user, run);
-            return true;
+            long stored = Int64Of(read, "run");
+            bool elsewhere = MovedElsewhere(user, stored, read);
+            seen = (user, stored);
+            if (!elsewhere)
+            {
+                long run = stored + 1;
+                var next = Replacement(local, kind, run, read);
+                var record = Record(local, kind, read);
+                unconfirmed = (user, run, canon);
+                await Timed(db!.StartBatch()
+                    .Set(me, next)
+                    .Set(me.Collection("runs").Document(run.ToString(CultureInfo.InvariantCulture)), record)
+                    .CommitAsync());
+                unconfirmed = null;
+                server = next;
+                seen = (user, run);
+                return true;
+            }
         }
         catch (Exception e)
         {
@@ -127,6 +126,13 @@ public partial class cloud
             if (kind != "earn" && server != null) Restore();
             return false;
         }
+
+        // The stored copy changed elsewhere. Outside the failure path, so a restore that fails passes out of the
+        // push as every restore of the push does.
+        Log.Info($"cloud: the document changed elsewhere (run {Int64Of(server!, "run")}); restored it");
+        Restore();
+        // A spend was applied to the older copy and is gone with it.
+        return kind == "earn";
     }
 
     /// <summary>True when this phone has read or written the document before and its "run" has moved since,

@@ -321,6 +321,79 @@ public class CloudPushTests
         Assert.Equal(2L, s.Doc()!["run"]);
     }
 
+    [Fact]
+    public void A_server_copy_without_a_run_that_holds_the_same_save_is_left_alone()
+    {
+        using var s = new CloudStage();
+        s.Run(1);
+        var copy = s.Doc()!;
+        copy.Remove("run");
+        s.Backend.WriteAsService(s.Me.Path, copy);
+
+        Assert.True(s.Await(s.Cloud.Push("spend")));
+        Assert.False(s.Doc()!.ContainsKey("run"));
+        Assert.False(s.Logged("not sent"));
+    }
+
+    [Fact]
+    public void A_copy_changed_elsewhere_that_cannot_be_restored_fails_the_push_once_without_a_toast()
+    {
+        using var s = new CloudStage();
+        s.Prefs.SetInt("coin", 10);
+        s.Run(61);
+        var other = s.Doc()!;
+        other["run"] = 2L;
+        other["coins"] = "not a number";
+        s.Backend.WriteAsService(s.Me.Path, other);
+
+        s.Prefs.SetInt("coin", 11);
+        var push = s.Cloud.Push("earn");
+        s.Run(1);
+        Assert.True(push.IsFaulted);
+        Assert.Equal(11, s.Prefs.GetInt("coin"));
+        Assert.False(s.Logged("not sent"));
+        Assert.Empty(s.Toasts);
+    }
+
+    /// <summary>Everything the save mirrors goes to the server and comes back unchanged.</summary>
+    [Fact]
+    public void A_full_save_goes_through_the_local_backend_and_restores_as_it_was()
+    {
+        using var s = new CloudStage(cannons: 6);
+        s.Run(1);
+        // Ad removal comes from the store: the verification service grants it on the server.
+        var granted = s.Doc()!;
+        ((Dictionary<string, object?>)granted["owned"]!)["rmvads"] = true;
+        s.Backend.WriteAsService(s.Me.Path, granted);
+
+        var prefs = s.Prefs;
+        prefs.SetInt("level", 12);
+        prefs.SetInt("coin", 480);
+        prefs.SetInt("jw", 35);
+        prefs.SetInt("cc", 3);
+        prefs.SetInt("inv2", 2);
+        prefs.SetInt("can3", 1);
+        prefs.SetInt("can5", 2);
+        prefs.SetInt("bk19", 1);
+        prefs.SetInt("bk22", 1);
+        prefs.SetString("rmvads", "ok");
+        prefs.SetInt("xp", 2760);
+        prefs.SetInt("boss", 3);
+        prefs.SetInt("bk4", 1);
+        prefs.SetFloat("speed", 0.175f);
+        prefs.SetString("eqinv", "inv1,inv2");
+        string before = cloud.Canon(cloud.Save(cloud.Local()));
+        Assert.True(s.Await(s.Cloud.Push("spend")));
+
+        prefs.DeleteAll();
+        Assert.True(s.Await(s.Cloud.Reload()));
+        Assert.Equal(before, cloud.Canon(cloud.Save(cloud.Local())));
+        Assert.Equal(before, cloud.Canon(cloud.Save(s.Doc()!)));
+        Assert.Equal("ok", prefs.GetString("rmvads"));
+        Assert.Equal(0.175f, prefs.GetFloat("speed"));
+        Assert.Equal("inv1,inv2", prefs.GetString("eqinv"));
+    }
+
     [Theory]
     [InlineData("fl=1\nh=trace.volley.local\nip=203.0.113.9\r\nts=1\nloc=PT\r\n", "203.0.113.9", "PT")]
     [InlineData("ip= 198.51.100.1 \nloc=BR\nip=198.51.100.2\n", "198.51.100.2", "BR")]
