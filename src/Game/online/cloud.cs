@@ -89,15 +89,8 @@ public partial class cloud : Component
     private LocalBackend OpenLocalBackend()
     {
         string? folder = Engine.Preferences.FilePath is { } file ? Path.GetDirectoryName(file) : null;
-        return LocalBackend.Open(Engine, folder, new LocalBackendOptions { StoreOnlyBackgrounds = StoreOnlyBackgrounds() });
+        return LocalBackend.Open(Engine, folder, new LocalBackendOptions { Rules = new SaveRules() });
     }
-
-    /// <summary>The pack backgrounds sold only in the store: no gem price, a store price.</summary>
-    private static int[] StoreOnlyBackgrounds() =>
-        Enumerable.Range(0, BgPacks.All.Length)
-            .Where(i => BgPacks.All[i].gems == 0 && BgPacks.All[i].usd.Length > 0)
-            .Select(i => BgPacks.First + i)
-            .ToArray();
 
     /// <summary>The network can be reached (a host without a network service counts as online).</summary>
     private bool Reachable =>

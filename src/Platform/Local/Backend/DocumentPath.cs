@@ -2,7 +2,7 @@ namespace Volley.Platform.Local.Backend;
 
 /// <summary>A slash path of the database: an odd number of segments names a collection
 /// ("users/u1/runs"), an even number a document ("users/u1").</summary>
-internal sealed class DocumentPath
+public sealed class DocumentPath
 {
     private DocumentPath(string[] segments)
     {
@@ -11,15 +11,22 @@ internal sealed class DocumentPath
     }
 
     public IReadOnlyList<string> Segments { get; }
+
+    /// <summary>The segments joined by slashes.</summary>
     public string Text { get; }
+
+    /// <summary>The last segment: the document's or the collection's id.</summary>
     public string Id => Segments[^1];
+
     public bool IsDocument => Segments.Count % 2 == 0;
 
     /// <summary>The collection a document is in, or the document a sub-collection belongs to; null at the root.</summary>
     public DocumentPath? Parent => Segments.Count > 1 ? new DocumentPath(Segments.Take(Segments.Count - 1).ToArray()) : null;
 
+    /// <summary>The collection at <paramref name="path"/>; throws <see cref="ArgumentException"/> for an invalid path or a document's.</summary>
     public static DocumentPath Collection(string path) => Parse(path, document: false);
 
+    /// <summary>The document at <paramref name="path"/>; throws <see cref="ArgumentException"/> for an invalid path or a collection's.</summary>
     public static DocumentPath Document(string path) => Parse(path, document: true);
 
     /// <summary>This path with <paramref name="relative"/> (one or more segments) added.</summary>

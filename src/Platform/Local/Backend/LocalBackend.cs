@@ -7,7 +7,8 @@ namespace Volley.Platform.Local.Backend;
 /// <summary>
 /// The backend the game starts when the host gives none: anonymous accounts with signed identity tokens,
 /// app attestation tokens, and a document database on SQLite in the data folder (in memory for tests),
-/// judged by <see cref="DocumentRules"/>. While the network is not reachable every call fails with code 14.
+/// judged by the rules of its <see cref="LocalBackendOptions"/>. While the network is not reachable every
+/// call fails with code 14.
 /// Tests steer it with <see cref="RefuseAllWrites"/>, <see cref="Latency"/>, <see cref="Hold"/>/<see cref="Release"/>
 /// and <see cref="DependencyAnswer"/>.
 /// </summary>
@@ -34,7 +35,7 @@ public sealed class LocalBackend : IBackend, IDisposable
         _engine = engine;
         _store = store;
         Calls = new BackendCalls(engine);
-        Rules = new DocumentRules(options);
+        Rules = options.Rules ?? SignedInRules.Instance;
         _database = new LocalDatabase(this);
         _auth = new LocalAuth(this, signedInUser);
         _attestation = new LocalAttestation(this);
@@ -117,7 +118,7 @@ public sealed class LocalBackend : IBackend, IDisposable
     public void Dispose() => _store?.Dispose();
 
     internal BackendCalls Calls { get; }
-    internal DocumentRules Rules { get; }
+    internal IDocumentRules Rules { get; }
 
     internal BackendStore Store => _store ?? throw new DatabaseException(DatabaseErrorCode.Unavailable, "The local database could not be opened.");
 

@@ -1,20 +1,9 @@
 namespace Volley.Platform.Local.Backend;
 
-/// <summary>What the local backend's rules need to know of the game.</summary>
+/// <summary>How a local backend is opened.</summary>
 public sealed class LocalBackendOptions
 {
-    /// <summary>Numbers of the backgrounds sold only in the store: no client may add them to "owned"."bgs".</summary>
-    public IReadOnlyCollection<int> StoreOnlyBackgrounds { get; init; } = [];
-
-    /// <summary>The players' documents, one per user id.</summary>
-    public string UsersCollection { get; init; } = "users";
-
-    /// <summary>The sub-collection of a player's document holding one record per accepted replacement.</summary>
-    public string RunsCollection { get; init; } = "runs";
-
-    /// <summary>The sub-collection of a player's document that only the verification service writes.</summary>
-    public string PurchasesCollection { get; init; } = "purchases";
-
-    /// <summary>The collection everyone reads and no client writes.</summary>
-    public string GlobalDataCollection { get; init; } = "globalData";
+    /// <summary>The rules that judge every client read and write. Null: every call by a signed-in user is
+    /// allowed and every call without one refused.</summary>
+    public IDocumentRules? Rules { get; init; }
 }

@@ -51,12 +51,12 @@ internal sealed class LocalDatabase(LocalBackend backend) : IDocumentDatabase
             before.TryGetValue(path.Text, out var fields) ? fields : (before[path.Text] = Load(path));
 
         // The state after each write in turn; an update needs its document to exist at that point.
-        var after = new Dictionary<string, (DocumentPath Path, Dictionary<string, object?>? Fields)>(StringComparer.Ordinal);
+        var after = new Dictionary<string, (DocumentPath Path, IReadOnlyDictionary<string, object?>? Fields)>(StringComparer.Ordinal);
         var order = new List<string>();
         foreach (var write in resolved)
         {
             var current = after.TryGetValue(write.Path.Text, out var pending) ? pending.Fields : Stored(write.Path);
-            Dictionary<string, object?>? next;
+            IReadOnlyDictionary<string, object?>? next;
             switch (write.Kind)
             {
                 case WriteKind.Set:
@@ -68,8 +68,9 @@ internal sealed class LocalDatabase(LocalBackend backend) : IDocumentDatabase
                         if (backend.Rules.JudgeRead(write.Path, userId) is { } why) throw Denied(why);
                         throw new DatabaseException(DatabaseErrorCode.NotFound, $"No document to update: {write.Path}.");
                     }
-                    next = DocumentValues.Copy(current);
-                    foreach (var (name, value) in write.Fields!) next[name] = value;
+                    var updated = DocumentValues.Copy(current);
+                    foreach (var (name, value) in write.Fields!) updated[name] = value;
+                    next = updated;
                     break;
                 default:
                     next = null;
@@ -104,7 +105,7 @@ internal sealed class LocalDatabase(LocalBackend backend) : IDocumentDatabase
         return text == null ? null : Guard(() => DocumentJson.Read(text));
     }
 
-    private static string Encode(Dictionary<string, object?> fields)
+    private static string Encode(IReadOnlyDictionary<string, object?> fields)
     {
         try { return DocumentJson.Write(fields); }
         catch (ArgumentException e)

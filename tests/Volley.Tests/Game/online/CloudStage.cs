@@ -12,15 +12,13 @@ using Volley.Tests.Platform;
 namespace Volley.Tests.Game.online;
 
 /// <summary>
-/// A cloud on the local backend in memory, in English, with a network switch, a trace endpoint the test answers
-/// and fixed device facts. No canvas: toasts go to the log, where <see cref="Toasts"/> reads them. The test's own
-/// calls run under the engine's main-thread context, as the game's callers do, so their continuations stay on
-/// this thread.
+/// A cloud on the local backend in memory under the save's rules, in English, with a network switch, a trace
+/// endpoint the test answers and fixed device facts. No canvas: toasts go to the log, where <see cref="Toasts"/>
+/// reads them. The test's own calls run under the engine's main-thread context, as the game's callers do, so
+/// their continuations stay on this thread.
 /// </summary>
 internal sealed class CloudStage : IDisposable
 {
-    public static readonly int[] StoreOnly = [23, 26, 30, 33, 35];
-
     public readonly Engine Engine;
     public readonly LocalBackend Backend;
     public readonly LocalNetworkStatus Network;
@@ -41,7 +39,7 @@ internal sealed class CloudStage : IDisposable
         Engine.Services.Register<INetworkStatus>(Network);
         Engine.Services.Register<IHttpClient>(Trace);
         Engine.Services.Register<IDeviceInfo>(new TestDevice());
-        Backend = LocalBackend.Open(Engine, null, new LocalBackendOptions { StoreOnlyBackgrounds = StoreOnly });
+        Backend = LocalBackend.Open(Engine, null, new LocalBackendOptions { Rules = new SaveRules() });
         Engine.Services.Register<IBackend>(Backend);
         if (boot) Boot();
     }

@@ -29,7 +29,7 @@ internal sealed class MainScreenStage : IDisposable
         if (withCloud)
         {
             Engine.Services.Register<INetworkStatus>(new LocalNetworkStatus(online));
-            Engine.Services.Register<IBackend>(LocalBackend.Open(Engine, null, new LocalBackendOptions()));
+            Engine.Services.Register<IBackend>(LocalBackend.Open(Engine, null, new LocalBackendOptions { Rules = new SaveRules() }));
         }
         VolleyGame.Install(Engine, new GameOptions());
         Engine.Scenes.Load(VolleyGame.GameSceneIndex);

@@ -6,15 +6,16 @@ using Volley.Platform.Services.Backend;
 
 namespace Volley.Tests.Platform.Local.Backend;
 
-/// <summary>An engine with a switchable network and a local backend, in memory or in a temp folder deleted afterwards.</summary>
+/// <summary>An engine with a switchable network and a local backend with the given rules (none: the backend's
+/// default), in memory or in a temp folder deleted afterwards.</summary>
 internal sealed class BackendFixture : IDisposable
 {
-    public static readonly int[] StoreOnly = [23, 26, 30, 33, 35];
-
     private readonly string? _folder;
+    private readonly IDocumentRules? _rules;
 
-    public BackendFixture(bool onDisk = false)
+    public BackendFixture(bool onDisk = false, IDocumentRules? rules = null)
     {
+        _rules = rules;
         Engine = TestEngine.Create();
         Network = new LocalNetworkStatus();
         Engine.Services.Register<INetworkStatus>(Network);
@@ -32,8 +33,7 @@ internal sealed class BackendFixture : IDisposable
     public string Folder => _folder ?? throw new InvalidOperationException("The fixture is in memory.");
     public IDocumentDatabase Db => Backend.Database;
 
-    public LocalBackend Open() =>
-        LocalBackend.Open(Engine, _folder, new LocalBackendOptions { StoreOnlyBackgrounds = StoreOnly });
+    public LocalBackend Open() => LocalBackend.Open(Engine, _folder, new LocalBackendOptions { Rules = _rules });
 
     /// <summary>Closes the backend and opens the same folder again, as the next run of the game does.</summary>
     public LocalBackend Reopen()

@@ -121,12 +121,12 @@ public class LocalDatabaseTests
     [Fact]
     public void A_batch_whose_second_write_fails_writes_nothing()
     {
-        using var f = new BackendFixture(onDisk: true);
+        using var f = new BackendFixture(onDisk: true, rules: new TestRules { Write = c => c.Write.Path.Id == "locked" ? "locked." : null });
         string me = f.SignIn();
         var first = f.Doc($"users/{me}/notes/first");
         var batch = f.Db.StartBatch()
             .Set(first, new Dictionary<string, object?> { ["a"] = 1L })
-            .Set(f.Doc($"users/{me}/purchases/p1"), new Dictionary<string, object?> { ["granted"] = true });
+            .Set(f.Doc($"users/{me}/notes/locked"), new Dictionary<string, object?> { ["granted"] = true });
         Assert.Equal(DatabaseErrorCode.PermissionDenied, Fails(batch.CommitAsync()).Code);
 
         var missing = f.Db.StartBatch()
@@ -269,7 +269,7 @@ public class LocalDatabaseTests
         string file = Path.Combine(other, LocalBackend.DatabaseFileName);
         File.WriteAllText(file, "this is not a database, and it is long enough to have a header page.............");
 
-        using var broken = LocalBackend.Open(f.Engine, other, new LocalBackendOptions());
+        using var broken = LocalBackend.Open(f.Engine, other, new LocalBackendOptions { Rules = new TestRules() });
         Assert.Equal(DependencyStatus.UnavailableOther, Done(broken.CheckAndFixDependenciesAsync()));
         Assert.Equal(DatabaseErrorCode.Unavailable, Fails(broken.Database.Collection("globalData").GetSnapshotAsync()).Code);
         Assert.StartsWith("this is not a database", File.ReadAllText(file));

@@ -1,6 +1,6 @@
 using Volley.Platform.Services.Backend;
 
-namespace Volley.Tests.Platform.Local.Backend;
+namespace Volley.Tests.Game.online;
 
 /// <summary>The player document's writes as the game's push and refusal flag build them.</summary>
 internal static class GameWrites

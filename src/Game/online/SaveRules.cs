@@ -1,19 +1,21 @@
+using System.Globalization;
+using Volley.Platform.Local.Backend;
 using Volley.Platform.Services.Backend;
 
-namespace Volley.Platform.Local.Backend;
+namespace Volley.Game;
 
 /// <summary>
-/// The database's rules. A player reads and writes only "users"/&lt;own id&gt; and its sub-collections; the
-/// player document's creation, replacement (one batch with its "runs" record) and refusal-flag update must
-/// keep the document's bookkeeping; no client grants itself goods sold only in the store or writes
-/// "purchases"; "globalData" is read-only. Each judgement gives null when allowed, else the reason.
+/// The save's rules on the local backend. A player reads and writes only "users"/&lt;own id&gt; and its
+/// sub-collections; the player document's creation, replacement (one batch with its "runs" record) and
+/// refusal-flag update must keep the document's bookkeeping; no client grants itself goods sold only in the
+/// store or writes "purchases"; "globalData" is read-only. Each judgement gives null when allowed, else the reason.
 /// </summary>
-internal sealed class DocumentRules(LocalBackendOptions options)
+public sealed class SaveRules : IDocumentRules
 {
+    public const int MaxFlagText = 300;
+
     private static readonly string[] CarriedFields = ["createdAt", "migrated", "flagged", "flags", "lastFlag", "lastFlagAt"];
     private static readonly HashSet<string> FlagFields = new(StringComparer.Ordinal) { "kind", "flagged", "flags", "lastFlag", "lastFlagAt" };
-
-    public const int MaxFlagText = 300;
 
     private enum Place
     {
@@ -25,30 +27,43 @@ internal sealed class DocumentRules(LocalBackendOptions options)
         OwnTree,
     }
 
-    /// <summary>Judges a read of a document or a query of a collection.</summary>
+    /// <summary>Numbers of the backgrounds sold only in the store: no client may add them to "owned"."bgs".
+    /// By default the pack backgrounds with no gem price and a store price.</summary>
+    public IReadOnlyCollection<int> StoreOnlyBackgrounds { get; init; } = PackBackgroundsSoldInStoreOnly();
+
+    /// <summary>The players' documents, one per user id.</summary>
+    public string UsersCollection { get; init; } = "users";
+
+    /// <summary>The sub-collection of a player's document holding one record per accepted replacement.</summary>
+    public string RunsCollection { get; init; } = "runs";
+
+    /// <summary>The sub-collection of a player's document that only the verification service writes.</summary>
+    public string PurchasesCollection { get; init; } = "purchases";
+
+    /// <summary>The collection everyone reads and no client writes.</summary>
+    public string GlobalDataCollection { get; init; } = "globalData";
+
     public string? JudgeRead(DocumentPath path, string? userId) => Classify(path, userId, out var why) switch
     {
         Place.Forbidden => why,
         _ => null,
     };
 
-    /// <summary>Judges one write of a batch. <paramref name="stored"/> gives documents as they were before the batch;
-    /// <paramref name="now"/> is the server time of the write.</summary>
     public string? JudgeWrite(PendingWrite write, IReadOnlyList<PendingWrite> batch,
-        Func<DocumentPath, Dictionary<string, object?>?> stored, string? userId, Timestamp now)
+        Func<DocumentPath, IReadOnlyDictionary<string, object?>?> stored, string? userId, Timestamp now)
     {
         var place = Classify(write.Path, userId, out var why);
         if (place == Place.Forbidden) return why;
-        if (place == Place.GlobalData) return $"\"{options.GlobalDataCollection}\" is read-only.";
+        if (place == Place.GlobalData) return $"\"{GlobalDataCollection}\" is read-only.";
         if (write.Kind == WriteKind.Delete) return null;
 
         var fields = write.Fields!;
         return place switch
         {
-            Place.Purchases => $"\"{options.PurchasesCollection}\" is written by the verification service only.",
+            Place.Purchases => $"\"{PurchasesCollection}\" is written by the verification service only.",
             Place.RunRecord => write.Kind == WriteKind.Set
                 ? JudgeRunRecord(write.Path, batch, stored)
-                : $"A \"{options.RunsCollection}\" record is only written with its document's replacement.",
+                : $"A \"{RunsCollection}\" record is only written with its document's replacement.",
             Place.PlayerDocument => write.Kind == WriteKind.Update
                 ? stored(write.Path) is { } current ? JudgeFlagUpdate(fields, current, now) : "An update needs a stored document."
                 : JudgeOwned(fields, stored(write.Path)) ?? (stored(write.Path) is { } before
@@ -58,12 +73,18 @@ internal sealed class DocumentRules(LocalBackendOptions options)
         };
     }
 
+    private static int[] PackBackgroundsSoldInStoreOnly() =>
+        Enumerable.Range(0, BgPacks.All.Length)
+            .Where(i => BgPacks.All[i].gems == 0 && BgPacks.All[i].usd.Length > 0)
+            .Select(i => BgPacks.First + i)
+            .ToArray();
+
     private Place Classify(DocumentPath path, string? userId, out string? why)
     {
         why = null;
         var s = path.Segments;
-        if (s[0] == options.GlobalDataCollection) return Place.GlobalData;
-        if (s[0] != options.UsersCollection)
+        if (s[0] == GlobalDataCollection) return Place.GlobalData;
+        if (s[0] != UsersCollection)
         {
             why = $"\"{s[0]}\" is not open to clients.";
             return Place.Forbidden;
@@ -79,12 +100,12 @@ internal sealed class DocumentRules(LocalBackendOptions options)
             return Place.Forbidden;
         }
         if (s.Count == 2) return Place.PlayerDocument;
-        if (s[2] == options.PurchasesCollection) return Place.Purchases;
-        if (s[2] == options.RunsCollection && s.Count == 4) return Place.RunRecord;
+        if (s[2] == PurchasesCollection) return Place.Purchases;
+        if (s[2] == RunsCollection && s.Count == 4) return Place.RunRecord;
         return Place.OwnTree;
     }
 
-    private static string? JudgeCreation(Dictionary<string, object?> fields)
+    private static string? JudgeCreation(IReadOnlyDictionary<string, object?> fields)
     {
         if (!Is(fields, "run", 0L)) return "A new document starts with run 0.";
         if (!Is(fields, "kind", "create")) return "A new document has kind \"create\".";
@@ -93,34 +114,35 @@ internal sealed class DocumentRules(LocalBackendOptions options)
         return null;
     }
 
-    private string? JudgeReplacement(DocumentPath path, Dictionary<string, object?> fields,
-        Dictionary<string, object?> before, IReadOnlyList<PendingWrite> batch)
+    private string? JudgeReplacement(DocumentPath path, IReadOnlyDictionary<string, object?> fields,
+        IReadOnlyDictionary<string, object?> before, IReadOnlyList<PendingWrite> batch)
     {
         if (before.GetValueOrDefault("run") is not long run) return "The stored document has no run number.";
         if (!Is(fields, "run", run + 1)) return $"A replacement carries run {run + 1}.";
         if (fields.GetValueOrDefault("kind") is not ("earn" or "spend")) return "A replacement has kind \"earn\" or \"spend\".";
         foreach (var name in CarriedFields)
-            if (before.TryGetValue(name, out var kept) && !(fields.TryGetValue(name, out var value) && DocumentValues.Same(value, kept)))
+            if (before.TryGetValue(name, out var kept) && !(fields.TryGetValue(name, out var value) && Same(value, kept)))
                 return $"A replacement keeps \"{name}\".";
-        var record = path.Child($"{options.RunsCollection}/{run + 1}", document: true);
+        var record = path.Child($"{RunsCollection}/{run + 1}", document: true);
         if (!batch.Any(w => w.Kind == WriteKind.Set && w.Path.Text == record.Text))
             return $"A replacement comes in one batch with its record \"{record.Text}\".";
         return null;
     }
 
     private string? JudgeRunRecord(DocumentPath path, IReadOnlyList<PendingWrite> batch,
-        Func<DocumentPath, Dictionary<string, object?>?> stored)
+        Func<DocumentPath, IReadOnlyDictionary<string, object?>?> stored)
     {
         var player = path.Parent!.Parent!;
         var replacement = batch.LastOrDefault(w => w.Path.Text == player.Text);
         bool matches = replacement is { Kind: WriteKind.Set }
             && stored(player)?.GetValueOrDefault("run") is long run
-            && path.Id == (run + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            && path.Id == (run + 1).ToString(CultureInfo.InvariantCulture)
             && Is(replacement.Fields!, "run", run + 1);
-        return matches ? null : $"A \"{options.RunsCollection}\" record comes in one batch with the replacement it numbers.";
+        return matches ? null : $"A \"{RunsCollection}\" record comes in one batch with the replacement it numbers.";
     }
 
-    private static string? JudgeFlagUpdate(Dictionary<string, object?> fields, Dictionary<string, object?> before, Timestamp now)
+    private static string? JudgeFlagUpdate(IReadOnlyDictionary<string, object?> fields,
+        IReadOnlyDictionary<string, object?> before, Timestamp now)
     {
         foreach (var (name, value) in fields)
         {
@@ -138,16 +160,16 @@ internal sealed class DocumentRules(LocalBackendOptions options)
         return null;
     }
 
-    private string? JudgeOwned(Dictionary<string, object?> fields, Dictionary<string, object?>? before)
+    private string? JudgeOwned(IReadOnlyDictionary<string, object?> fields, IReadOnlyDictionary<string, object?>? before)
     {
-        var owned = fields.GetValueOrDefault("owned") as Dictionary<string, object?>;
-        var ownedBefore = before?.GetValueOrDefault("owned") as Dictionary<string, object?>;
+        var owned = fields.GetValueOrDefault("owned") as IReadOnlyDictionary<string, object?>;
+        var ownedBefore = before?.GetValueOrDefault("owned") as IReadOnlyDictionary<string, object?>;
         if (owned?.GetValueOrDefault("rmvads") is true && ownedBefore?.GetValueOrDefault("rmvads") is not true)
             return "Ad removal is granted by the verification service only.";
 
         var had = Numbers(ownedBefore?.GetValueOrDefault("bgs"));
         foreach (var n in Numbers(owned?.GetValueOrDefault("bgs")))
-            if (options.StoreOnlyBackgrounds.Contains((int)n) && n == (int)n && !had.Contains(n))
+            if (StoreOnlyBackgrounds.Contains((int)n) && n == (int)n && !had.Contains(n))
                 return $"Background {n} is sold in the store only.";
         return null;
     }
@@ -155,7 +177,7 @@ internal sealed class DocumentRules(LocalBackendOptions options)
     private static HashSet<long> Numbers(object? list)
     {
         var numbers = new HashSet<long>();
-        if (list is not List<object?> items) return numbers;
+        if (list is not IReadOnlyList<object?> items) return numbers;
         foreach (var item in items)
         {
             if (item is long l) numbers.Add(l);
@@ -164,6 +186,22 @@ internal sealed class DocumentRules(LocalBackendOptions options)
         return numbers;
     }
 
-    private static bool Is(Dictionary<string, object?> fields, string name, object expected) =>
-        fields.TryGetValue(name, out var value) && DocumentValues.Same(value, expected);
+    private static bool Is(IReadOnlyDictionary<string, object?> fields, string name, object expected) =>
+        fields.TryGetValue(name, out var value) && Same(value, expected);
+
+    /// <summary>Equality of stored values, kind included (1 and 1.0 differ).</summary>
+    private static bool Same(object? a, object? b)
+    {
+        switch (a)
+        {
+            case null: return b == null;
+            case double x: return b is double y && x.Equals(y);
+            case IReadOnlyDictionary<string, object?> m:
+                return b is IReadOnlyDictionary<string, object?> n && m.Count == n.Count
+                    && m.All(e => n.TryGetValue(e.Key, out var other) && Same(e.Value, other));
+            case IReadOnlyList<object?> l:
+                return b is IReadOnlyList<object?> k && l.Count == k.Count && l.Zip(k).All(p => Same(p.First, p.Second));
+            default: return a.Equals(b);
+        }
+    }
 }
