@@ -301,24 +301,29 @@ public static class HudArt
         return p.ToPicture("ribbon", Large);
     }
 
-    /// <summary>A cartoon hand pointing up with its index finger (the menu's swipe hint).</summary>
+    /// <summary>Where the fingertip lies in the hand picture, as a fraction of its size from the bottom left: the
+    /// point the menu's rings grow from and the point a pointing hand is placed by.</summary>
+    public static readonly Vector2 FingerTip = new(0.185f, 0.74f);
+
+    /// <summary>A cartoon hand pointing up with its index finger (the menu's swipe hint), drawn in the lower left of
+    /// its picture so that the fingertip falls on <see cref="FingerTip"/>.</summary>
     public static Picture Hand()
     {
-        const int w = 150, h = 200;
+        const int w = 335, h = 233, y = 39;
         var p = new Painter(w, h);
-        var finger = Shape.Capsule(62, 22, 62, 110, 17);
-        var palm = Shape.RoundRect(36, 92, 92, 84, 34);
-        var knuckles = Shape.Capsule(88, 104, 88, 126, 15) | Shape.Capsule(110, 110, 110, 130, 14);
-        var thumb = Shape.Capsule(40, 118, 20, 92, 14);
-        var cuff = Shape.RoundRect(44, 164, 78, 30, 8);
+        var finger = Shape.Capsule(62, 22 + y, 62, 110 + y, 17);
+        var palm = Shape.RoundRect(36, 92 + y, 92, 84, 34);
+        var knuckles = Shape.Capsule(88, 104 + y, 88, 126 + y, 15) | Shape.Capsule(110, 110 + y, 110, 130 + y, 14);
+        var thumb = Shape.Capsule(40, 118 + y, 20, 92 + y, 14);
+        var cuff = Shape.RoundRect(44, 164 + y, 78, 30, 8);
         var hand = finger | palm | knuckles | thumb;
         p.Shadow(hand | cuff, 4, 6, 8, Rgba.Black.WithAlpha(0.35f));
         p.Fill((hand | cuff).Grow(5), Ink);
-        p.Fill(hand, Paint.Linear(30, 30, 130, 170, (0f, Rgba.Hex(0xFFFFFF)), (1f, Rgba.Hex(0xDCE4FF))));
-        p.Stroke(Shape.Capsule(88, 104, 88, 112, 15), 2.5f, Ink.WithAlpha(0.35f), blend: Blend.Atop);
-        p.Fill(Shape.Capsule(56, 34, 56, 80, 5), Rgba.White, soft: 3, blend: Blend.Atop);
-        p.Fill(cuff, Paint.Vertical(164, 194, (0f, Rgba.Hex(0x8FE3FF)), (1f, Rgba.Hex(0x2F8BF0))));
-        return p.ToPicture("hand", Large, new Vector2(62f / w, 1 - 22f / h));
+        p.Fill(hand, Paint.Linear(30, 30 + y, 130, 170 + y, (0f, Rgba.Hex(0xFFFFFF)), (1f, Rgba.Hex(0xDCE4FF))));
+        p.Stroke(Shape.Capsule(88, 104 + y, 88, 112 + y, 15), 2.5f, Ink.WithAlpha(0.35f), blend: Blend.Atop);
+        p.Fill(Shape.Capsule(56, 34 + y, 56, 80 + y, 5), Rgba.White, soft: 3, blend: Blend.Atop);
+        p.Fill(cuff, Paint.Vertical(164 + y, 194 + y, (0f, Rgba.Hex(0x8FE3FF)), (1f, Rgba.Hex(0x2F8BF0))));
+        return p.ToPicture("hand", Large, FingerTip);
     }
 
     /// <summary>A small screen with a play mark: "watch an ad".</summary>

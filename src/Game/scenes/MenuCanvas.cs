@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Volley.Game.art;
 using Volley.Platform;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
@@ -61,8 +62,8 @@ public static class MenuCanvas
 
         var track = Node("tut", menu, Bottom, new Vector2(0, 1230), new Vector2(1500, 110));
         Image(track, "hud/pill", Color.White.WithAlpha(0.9f));
-        var hand = Node("hand", menu, Bottom, new Vector2(0, 1230), new Vector2(300, 400));
-        hand.Pivot = new Vector2(0.41f, 0.89f);
+        var hand = Node("hand", menu, Bottom, new Vector2(0, 1230), new Vector2(670, 466));
+        hand.Pivot = HudArt.FingerTip;
         Image(hand, "hud/hand");
         GameAnimations.Hand(hand.GameObject.AddComponent<Animator>(), 560);
 
@@ -72,8 +73,8 @@ public static class MenuCanvas
             "MANTÉN Y DESLIZA PARA JUGAR"), 100).OneLine();
 
         // The second finger taps at the upgrade button while an upgrade can be bought.
-        var hand2 = side.Node("hand2", menu, Top, new Vector2(600, -1720), new Vector2(250, 333));
-        hand2.Pivot = new Vector2(0.41f, 0.89f);
+        var hand2 = side.Node("hand2", menu, Top, new Vector2(600, -1720), new Vector2(558, 388));
+        hand2.Pivot = HudArt.FingerTip;
         hand2.LocalRotation = side.Turn(32f);
         Image(hand2, "hud/hand");
         var pointer = hand2.GameObject.AddComponent<PointingHand>();
