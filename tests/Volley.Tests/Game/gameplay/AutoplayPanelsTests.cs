@@ -19,7 +19,7 @@ public class AutoplayPanelsTests
 
     private static Run Start(LocalAdsFill? fill)
     {
-        levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+        GameStatics.Reset();
         Localizer.Current.StartAsync("en");
         Localizer.Current.SelectedLocale = Locale.English;
         var engine = new Engine(seed: 1) { ThrowCallbackErrors = true, ScreenWidth = 540, ScreenHeight = 960 };

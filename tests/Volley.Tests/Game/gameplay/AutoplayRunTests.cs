@@ -19,7 +19,7 @@ public class AutoplayRunTests
     [Fact]
     public void Autoplay_wins_levels_1_to_3_and_the_save_holds_the_level_the_counters_and_the_wallet()
     {
-        levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+        GameStatics.Reset();
         Localizer.Current.StartAsync("en");
         Localizer.Current.SelectedLocale = Locale.English;
         var engine = new Engine(seed: 1) { ThrowCallbackErrors = true, ScreenWidth = 540, ScreenHeight = 960 };

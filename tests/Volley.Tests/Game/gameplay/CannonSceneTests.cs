@@ -16,7 +16,7 @@ public class CannonSceneTests
 
     public CannonSceneTests()
     {
-        levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+        GameStatics.Reset();
         Localizer.Current.StartAsync("en");
         Localizer.Current.SelectedLocale = Locale.English;
         VolleyGame.Install(_engine, new GameOptions());

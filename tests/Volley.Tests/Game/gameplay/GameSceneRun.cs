@@ -14,7 +14,7 @@ internal sealed class GameSceneRun
 
     public GameSceneRun(int level, int? bossLook = null)
     {
-        levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+        GameStatics.Reset();
         Localizer.Current.StartAsync("en");
         Localizer.Current.SelectedLocale = Locale.English;
         Engine.Preferences.SetInt("level", level);

@@ -44,7 +44,7 @@ internal sealed class LevelStage
 
     public LevelStage(int level = 1, int seed = 1)
     {
-        levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+        GameStatics.Reset();
         levelmanager.layers = 0;
         levelmanager.mxpp = 0;
         levelmanager.word = false;

@@ -21,7 +21,7 @@ internal sealed class PickupScene
 
     public PickupScene()
     {
-        levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+        GameStatics.Reset();
         Localizer.Current.StartAsync("en");
         Localizer.Current.SelectedLocale = Locale.English;
         Engine = new Engine(seed: 1, audio: Audio) { ThrowCallbackErrors = true };

@@ -28,7 +28,7 @@ internal sealed class PowerStage
 
     public PowerStage(string eqinv, int level = 71, params (string Key, int Value)[] keys)
     {
-        levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+        GameStatics.Reset();
         levelmanager.layers = 0;
         levelmanager.word = false;
         levelmanager.last = false;

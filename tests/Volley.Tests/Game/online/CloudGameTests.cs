@@ -19,7 +19,7 @@ public class CloudGameTests
 
         public Run(string folder)
         {
-            levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+            GameStatics.Reset();
             Localizer.Current.StartAsync("en");
             Localizer.Current.SelectedLocale = Locale.English;
             cloud.ip = cloud.country = null;

@@ -15,7 +15,7 @@ public class GameSceneBehaviourTests
 
     public GameSceneBehaviourTests()
     {
-        levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+        GameStatics.Reset();
         Localizer.Current.StartAsync("en");
         Localizer.Current.SelectedLocale = Locale.English;
     }

@@ -17,7 +17,7 @@ public class GameSceneContractTests
 
     public GameSceneContractTests()
     {
-        levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+        GameStatics.Reset();
         Localizer.Current.StartAsync("en");
         Localizer.Current.SelectedLocale = Locale.English;
         VolleyGame.Install(_engine, new GameOptions());

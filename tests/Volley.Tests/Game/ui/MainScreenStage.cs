@@ -21,7 +21,7 @@ internal sealed class MainScreenStage : IDisposable
 
     public MainScreenStage(Action<Preferences>? save = null, bool withCloud = false, Locale? locale = null, bool online = true)
     {
-        levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+        GameStatics.Reset();
         Localizer.Current.StartAsync("en");
         _before = Localizer.Current.SelectedLocale;
         Localizer.Current.SelectedLocale = locale ?? Locale.English;

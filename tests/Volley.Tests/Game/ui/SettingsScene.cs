@@ -22,7 +22,7 @@ internal sealed class SettingsScene : IDisposable
 
     public SettingsScene(Locale? locale = null, IHttpClient? http = null)
     {
-        levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+        GameStatics.Reset();
         Localizer.Current.StartAsync("en");
         _before = Localizer.Current.SelectedLocale;
         Localizer.Current.SelectedLocale = locale ?? Locale.English;

@@ -21,7 +21,7 @@ public sealed class StartScreenTests : IDisposable
 
     public StartScreenTests()
     {
-        levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+        GameStatics.Reset();
         _localizer.StartAsync("en");
         _before = _localizer.SelectedLocale;
         _localizer.SelectedLocale = Locale.English;

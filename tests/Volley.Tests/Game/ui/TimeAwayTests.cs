@@ -126,7 +126,7 @@ public class TimeAwayTests
     [Fact]
     public void Without_a_clock_of_the_host_the_machine_clock_dates_the_start()
     {
-        levelmanager.coin = levelmanager.jw = levelmanager.xp = 0;
+        GameStatics.Reset();
         var engine = new Volley.Platform.Engine(seed: 1) { ThrowCallbackErrors = true };
         VolleyGame.Install(engine, new GameOptions());
         var before = DateTime.Now;
