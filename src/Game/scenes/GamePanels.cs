@@ -19,7 +19,6 @@ public static class GamePanels
     private static string T(string en, string ar, string pt, string es) => levelmanager.lt(en, ar, pt, es);
 
     /// <summary>Rows read from the right under Arabic: their start is the right side.</summary>
-    private static bool Rtl => Localizer.Current.SelectedLocale.Code == "ar";
     private static Vector2 Start => Rtl ? Right : Left;
     private static Vector2 End => Rtl ? Left : Right;
 
@@ -112,7 +111,7 @@ public static class GamePanels
         Icon("gem", gems.Transform, End, new Vector2(Inward(-230), 10), 170, "art/pickup/jw");
         var price = Node("price", gems.Transform, End, new Vector2(Inward(-60), 10), new Vector2(160, 170));
         price.Pivot = End;
-        Label(price, "5", 130, alignment: Rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
+        Label(price, "5", 130, alignment: LineStart);
 
         var ad = Button("ad", card, Top, new Vector2(0, -1440), new Vector2(1300, 330), "green",
             T("REVIVE", "إحياء", "REVIVER", "REVIVIR"), () => manager()?.revievad(), 120);
@@ -161,7 +160,7 @@ public static class GamePanels
             Image(item, "hud/pill");
             Icon("icon", item, Start, Vector2.Zero, 190, items[i].Icon);
             texts[i] = Label(Node("txt", item, Centre, new Vector2(Inward(85), 4), new Vector2(320, 170)), "0", 130,
-                alignment: Rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
+                alignment: LineStart);
         }
         return texts;
     }

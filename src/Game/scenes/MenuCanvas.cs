@@ -28,7 +28,7 @@ public static class MenuCanvas
     /// <summary>Builds "pan1" and returns the finger "hand", which the cannon follows before play.</summary>
     public static RectTransform Build(RectTransform panel, Func<levelmanager?> manager, List<Action<levelmanager>> wiring)
     {
-        var side = new Side(Localizer.Current.SelectedLocale?.Code == "ar");
+        var side = new MirroredPlacement(Rtl);
         var menu = Fill("pan1", panel);
         menu.GameObject.AddComponent<CanvasGroup>();
         var texts = new Text?[13];
@@ -93,7 +93,7 @@ public static class MenuCanvas
 
     /// <summary>The top bar: the experience badge [10] with its bar and "xp/next" [0]; coins [1] and gems [2],
     /// each with an add button.</summary>
-    private static Image BuildTopBar(RectTransform menu, Side side, Func<levelmanager?> manager, Text?[] texts)
+    private static Image BuildTopBar(RectTransform menu, MirroredPlacement side, Func<levelmanager?> manager, Text?[] texts)
     {
         var top = Node("topbar", menu, Top, new Vector2(0, -40), new Vector2(2160, 240));
 
@@ -117,7 +117,7 @@ public static class MenuCanvas
     }
 
     /// <summary>A balance pill: the icon, the amount "txt" and a green add button "add".</summary>
-    private static Text Purse(RectTransform top, Side side, string name, Vector2 position, float width, string icon, Action add)
+    private static Text Purse(RectTransform top, MirroredPlacement side, string name, Vector2 position, float width, string icon, Action add)
     {
         var pill = side.Node(name, top, Right, position, new Vector2(width, 150));
         Image(pill, "hud/pill");
@@ -133,7 +133,7 @@ public static class MenuCanvas
     }
 
     /// <summary>A round menu button with its picture and a caption under it.</summary>
-    private static Button SideButton(RectTransform menu, Side side, string name, Vector2 anchor, Vector2 position,
+    private static Button SideButton(RectTransform menu, MirroredPlacement side, string name, Vector2 anchor, Vector2 position,
                                      string picture, string caption)
     {
         var rect = side.Node(name, menu, anchor, position, new Vector2(250, 250));
@@ -153,7 +153,7 @@ public static class MenuCanvas
     /// them the panels "speedpan", "damagepan", "coinpan", each showing its figure ([4], [6], [8]) and its upgrade
     /// button [1], [3], [5] with the price ([5], [7], [9]). The fire-rate tab shows first.
     /// </summary>
-    private static void BuildUpgrades(RectTransform menu, Side side, Text?[] texts, Button?[] buttons)
+    private static void BuildUpgrades(RectTransform menu, MirroredPlacement side, Text?[] texts, Button?[] buttons)
     {
         var upgrades = new[]
         {
@@ -189,7 +189,7 @@ public static class MenuCanvas
             var pan = Node(u.Panel, block, Bottom, Vector2.Zero, new Vector2(1900, 470));
             Image(pan, "hud/card");
             Icon("icon", pan, side.A(Left), side.X(new Vector2(60, 0)), 290, u.Icon);
-            var start = side.Rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+            var start = LineStart;
             Label(side.Node("name", pan, TopLeft, new Vector2(390, -80), new Vector2(780, 130)), u.Title, 90,
                 Gold, start).OneLine();
             texts[4 + 2 * i] = Label(side.Node("value", pan, TopLeft, new Vector2(390, -225), new Vector2(780, 170)),
@@ -223,20 +223,5 @@ public static class MenuCanvas
     {
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return text;
-    }
-
-    /// <summary>Placement that mirrors horizontally under a right-to-left language.</summary>
-    private sealed class Side(bool rtl)
-    {
-        public bool Rtl { get; } = rtl;
-
-        public Vector2 A(Vector2 anchor) => Rtl ? new Vector2(1 - anchor.X, anchor.Y) : anchor;
-
-        public Vector2 X(Vector2 position) => Rtl ? new Vector2(-position.X, position.Y) : position;
-
-        public float Turn(float degrees) => Rtl ? -degrees : degrees;
-
-        public RectTransform Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
-            SceneUi.Node(name, parent, A(anchor), X(position), size);
     }
 }

@@ -3,6 +3,7 @@ using Volley.Platform;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
 using Volley.Platform.Text;
+using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
 
 namespace Volley.Game.scenes;
@@ -21,6 +22,12 @@ internal static class SceneUi
     /// <summary>Dark ink for outlines and shadows of texts.</summary>
     public static readonly Color Ink = Color.FromHex(0x140E33);
     public static readonly Color Gold = Color.FromHex(0xFFD84A);
+
+    /// <summary>The selected language reads from the right (Arabic): layouts built in code mirror horizontally.</summary>
+    public static bool Rtl => Localizer.Current.SelectedLocale.Code == "ar";
+
+    /// <summary>Text alignment at the start of a line: the right under a right-to-left language.</summary>
+    public static TextAnchor LineStart => Rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
 
     public static Picture? Picture(string path) => Engine.Current.Resources.Load<Picture>(path);
 

@@ -36,8 +36,6 @@ public static class SettingsCanvas
         BuildNetwork(canvas, manager);
     }
 
-    private static bool Rtl => Localizer.Current.SelectedLocale.Code == "ar";
-
     /// <summary>"setting": a card with the title, the toggles (children "on", "off", "icon", "label"), "lng", "reset" and "close".</summary>
     private static Button?[] BuildSettings(RectTransform panel, Func<levelmanager?> manager)
     {
@@ -92,7 +90,7 @@ public static class SettingsCanvas
         art.RectTransform.Pivot = Rtl ? Right : Left;
         float end = toggle ? 420 : 120;
         var text = Caption("label", rect, "", 110, left: Rtl ? end : 280, right: Rtl ? 280 : end, top: 40, bottom: 40);
-        text.Alignment = Rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+        text.Alignment = LineStart;
         LocaleText.Follow(text, label);
         return button;
     }

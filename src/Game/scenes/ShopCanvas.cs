@@ -22,7 +22,7 @@ public static class ShopCanvas
 
     public static void Build(RectTransform panel, Func<levelmanager?> manager, List<Action<levelmanager>> wiring)
     {
-        bool rtl = Localizer.Current.SelectedLocale?.Code == "ar";
+        bool rtl = Rtl;
         var shop = Fill("shop", panel);
         Image(shop, null, Color.FromHex(0x1A1242), catchesTouches: true);
 
@@ -57,34 +57,33 @@ public static class ShopCanvas
     /// <summary>"top": the title, the close button, the experience strip and the balance pills.</summary>
     private static (Text[] Balance, Text Progress, Text Level, Image Bar) BuildTop(RectTransform shop, bool rtl)
     {
-        Vector2 A(Vector2 a) => rtl ? new Vector2(1 - a.X, a.Y) : a;
-        Vector2 X(Vector2 p) => rtl ? new Vector2(-p.X, p.Y) : p;
+        var side = new MirroredPlacement(rtl);
 
         var top = Node("top", shop, Top, Vector2.Zero, new Vector2(2160, 560));
         Image(top, null, Color.FromHex(0x110B30));
         Label(Node("title", top, Top, new Vector2(0, -60), new Vector2(1300, 210)), T("SHOP", "المتجر", "LOJA", "TIENDA"), 170, Gold);
 
-        var close = Node("close", top, A(TopRight), X(new Vector2(-50, -60)), new Vector2(200, 200));
+        var close = Node("close", top, side.A(TopRight), side.X(new Vector2(-50, -60)), new Vector2(200, 200));
         var face = Image(close, "menu/close", catchesTouches: true);
         var button = close.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddPersistentListener(() => shop.GameObject.SetActive(false));
 
-        var xp = Node("xp", top, A(TopLeft), X(new Vector2(40, -300)), new Vector2(800, 210));
-        var track = Node("track", xp, A(Left), X(new Vector2(140, -4)), new Vector2(650, 96));
+        var xp = Node("xp", top, side.A(TopLeft), side.X(new Vector2(40, -300)), new Vector2(800, 210));
+        var track = Node("track", xp, side.A(Left), side.X(new Vector2(140, -4)), new Vector2(650, 96));
         Image(track, "hud/track");
         var fill = Image(Node("fill", track, Centre, Vector2.Zero, new Vector2(612, 62)), "hud/levelfill", preserveAspect: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = rtl ? FillOrigin.End : FillOrigin.Start;
         fill.FillAmount = 0;
-        var progress = Label(Node("txt", track, Centre, X(new Vector2(40, 2)), new Vector2(520, 80)), "0/0", 60).OneLine();
-        var badge = Node("badge", xp, A(Left), Vector2.Zero, new Vector2(210, 210));
+        var progress = Label(Node("txt", track, Centre, side.X(new Vector2(40, 2)), new Vector2(520, 80)), "0/0", 60).OneLine();
+        var badge = Node("badge", xp, side.A(Left), Vector2.Zero, new Vector2(210, 210));
         Image(badge, "menu/xp");
         var level = Label(Node("txt", badge, Centre, new Vector2(0, -4), new Vector2(130, 100)), "0", 88).OneLine();
 
-        var coins = Pill(top, "coin", A(TopRight), X(new Vector2(-640, -330)), "art/pickup/coin", rtl);
-        var gems = Pill(top, "jw", A(TopRight), X(new Vector2(-50, -330)), "art/pickup/jw", rtl);
+        var coins = Pill(top, "coin", side.A(TopRight), side.X(new Vector2(-640, -330)), "art/pickup/coin", rtl);
+        var gems = Pill(top, "jw", side.A(TopRight), side.X(new Vector2(-50, -330)), "art/pickup/jw", rtl);
         return (new[] { coins, gems }, progress, level, fill);
     }
 
