@@ -5,11 +5,13 @@ namespace Volley.Bench;
 public static class Program
 {
     /// <summary>BenchmarkDotNet's switcher, <c>window-fps</c> for the frame rate of a real window, or
-    /// <c>text-sample FILE</c> for a picture of texts in the four languages.</summary>
+    /// <c>text-sample FILE</c> for a picture of texts in the four languages, or <c>screens FOLDER</c> for pictures of
+    /// the screens around the play.</summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window-fps") return WindowFps.Run(args[1..]);
         if (args.Length > 0 && args[0] == "text-sample") return TextSample.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "screens") return ScreenShots.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

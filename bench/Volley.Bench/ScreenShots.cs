@@ -7,27 +7,31 @@ using Volley.Platform.Scene;
 using Volley.Platform.Services;
 using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
-using Xunit.Abstractions;
 
-namespace Volley.Tests.Game.ui;
+namespace Volley.Bench;
 
 /// <summary>
-/// Pictures of the screens around the play, drawn in the window, in English and Arabic, for a person to look
-/// at: the time-away dialog, the main menu, settings, the kit's overlays, the win panel and the exit dialog.
-/// Runs only with VOLLEY_SCREEN_SHOTS set to a folder (and a display, e.g. under xvfb-run); otherwise it
-/// returns at once:
-/// <c>VOLLEY_SCREEN_SHOTS=/tmp/shots xvfb-run -a dotnet test tests/Volley.Tests -c Release --filter ScreenShots</c>
+/// <c>screens FOLDER</c>: pictures of the screens around the play, drawn in the desktop window, in English and
+/// Arabic, for a person to look at: the time-away dialog, the main menu, settings, the exit dialog, the kit's
+/// overlays, the death panel with the revive's rewarded ad, and the win panel.
 /// </summary>
-public class ScreenShots(ITestOutputHelper output)
+internal static class ScreenShots
 {
-    [Fact]
-    public void Write_the_overlays_as_pictures()
+    public static int Run(string[] args)
     {
-        var folder = Environment.GetEnvironmentVariable("VOLLEY_SCREEN_SHOTS");
-        if (string.IsNullOrEmpty(folder)) return;
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: screens FOLDER");
+            return 2;
+        }
+        string folder = args[0];
         Directory.CreateDirectory(folder);
         using var window = GameWindow.TryOpen("screen shots", GameWindow.StartWidth, GameWindow.StartHeight, out var error);
-        Assert.True(window != null, $"No window: {error}");
+        if (window == null)
+        {
+            Console.Error.WriteLine($"No window: {error}. Run it under xvfb-run.");
+            return 2;
+        }
 
         var before = Localizer.Current.SelectedLocale;
         try
@@ -39,9 +43,10 @@ public class ScreenShots(ITestOutputHelper output)
         {
             Localizer.Current.SelectedLocale = before;
         }
+        return 0;
     }
 
-    private void Shoot(GameWindow window, Locale locale, string folder)
+    private static void Shoot(GameWindow window, Locale locale, string folder)
     {
         Localizer.Current.StartAsync("en");
         Localizer.Current.SelectedLocale = locale;
@@ -64,7 +69,7 @@ public class ScreenShots(ITestOutputHelper output)
             show();
             var file = Path.Combine(folder, $"{name}-{locale.Code}.png");
             Frames(window, engine, 40, capture: file);
-            output.WriteLine("wrote " + file);
+            Console.WriteLine("wrote " + file);
             clear?.Invoke();
             Frames(window, engine, 1);
         }
@@ -173,7 +178,8 @@ public class ScreenShots(ITestOutputHelper output)
             var list = engine.BuildDrawList(view.Width, view.Height);
             window.BeginFrame();
             window.Draw(list, view);
-            if (capture != null && i == n - 1) Assert.True(window.TryCapture(capture, out var error), error);
+            if (capture != null && i == n - 1 && !window.TryCapture(capture, out var error))
+                throw new IOException($"Could not write {capture}: {error}");
             window.EndFrame();
         }
     }
