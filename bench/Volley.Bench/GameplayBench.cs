@@ -58,9 +58,9 @@ public class BusyFrameBench
     {
         (_engine, _player) = GameBench.Start(101, seed: 1, prefs =>
         {
-            prefs.SetInt("bulletlvle", 10);
-            prefs.SetInt("currbulletlvle", 14);
-            prefs.SetFloat("speed", 0.05f);
+            prefs.Set(Saved.BulletLanes, 10);
+            prefs.Set(Saved.NewestLaneVolleys, 14);
+            prefs.Set(Saved.FireInterval, 0.05f);
         });
         GameBench.Play(_engine, _player, 8);
     }
@@ -121,7 +121,7 @@ internal static class GameBench
         int balls = GameObject.FindGameObjectsWithTag("stone").Count;
         int bullets = engine.Objects.AllComponents.Count(c => c is bullet);
         int bodies = engine.Objects.AllComponents.Count(c => c is Body2D);
-        return $"level {engine.Preferences.GetInt("level", 1)}: {balls} balls, {bullets} bullets, {bodies} bodies";
+        return $"level {engine.Preferences.Get(Saved.Level)}: {balls} balls, {bullets} bullets, {bodies} bodies";
     }
 
     private sealed class SilentVibrator : IVibrator

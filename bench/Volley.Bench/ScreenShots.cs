@@ -51,12 +51,12 @@ internal static class ScreenShots
         Localizer.Current.StartAsync("en");
         Localizer.Current.SelectedLocale = locale;
         var engine = new Engine(seed: 1) { ThrowCallbackErrors = true };
-        engine.Preferences.SetInt("level", 21);
-        engine.Preferences.SetInt("coin", 480);
-        engine.Preferences.SetInt("jw", 35);
-        if (locale == Locale.Arabic) engine.Preferences.SetInt("lng", 0);
+        engine.Preferences.Set(Saved.Level, 21);
+        engine.Preferences.Set(Saved.Coins, 480);
+        engine.Preferences.Set(Saved.Gems, 35);
+        if (locale == Locale.Arabic) engine.Preferences.Set(Saved.Language, 0);
         // Three hours away: the level start grants coins with the yes/no dialog.
-        engine.Preferences.SetString("datecoin", (DateTime.Now - TimeSpan.FromHours(3)).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        engine.Preferences.Set(Saved.LastTimeAway, (DateTime.Now - TimeSpan.FromHours(3)).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
         engine.Services.Register<IAds>(new LocalAds(engine));
         VolleyGame.Install(engine, new GameOptions());
         engine.Scenes.Load(VolleyGame.GameSceneIndex);

@@ -27,7 +27,7 @@ public static class VolleyGame
         PowerTemplates.Register(engine);
         BossTemplates.Register(engine);
         GameLayers.Apply(engine);
-        if (options.Level is int level) engine.Preferences.SetInt("level", level);
+        if (options.Level is int level) engine.Preferences.Set(Saved.Level, level);
         engine.Scenes.Register(StartSceneIndex, "start", StartScene.Build);
         engine.Scenes.Register(GameSceneIndex, "game", GameScene.Build);
         engine.Scenes.AfterFirstLoad(cloud.Boot);

@@ -94,7 +94,7 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
 
         levelmanager = GameObject.Find("levelmanager")?.GetComponent<levelmanager>();
 
-        float speed = Engine.Preferences.GetFloat("speed", 0.2f);
+        float speed = Engine.Preferences.Get(Saved.FireInterval);
         float life = speed >= 0.2f ? 2f : speed > 0.15f ? 1.5f : 2.5f;
         hl = inithl = life;
 
@@ -292,7 +292,7 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
     {
         yield return Wait.Seconds(time);
         canins += 1;
-        int level = Engine.Preferences.GetInt("level", 1);
+        int level = Engine.Preferences.Get(Saved.Level);
         float factor = level < 10 ? 10 : level <= 59 ? level * 0.25f + 5 : level * 0.5f + 5;
         int f = GameMath.RoundToInt(factor);
         int strength = level * f;
@@ -353,7 +353,7 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
                 if (at.X < centre && rb.AngularVelocity > -200) rb.AngularVelocity -= 150;
                 else if (at.X > centre && rb.AngularVelocity < 200) rb.AngularVelocity += 150;
             }
-            TakeDamage(Engine.Preferences.GetInt("damage", 1));
+            TakeDamage(Engine.Preferences.Get(Saved.BulletDamage));
             Manager?.pointeff();
             GameObject.Destroy(go);
         }
@@ -386,7 +386,7 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
         if (hl > 0 && !die)
         {
             var prefs = Engine.Preferences;
-            prefs.SetInt("xp", prefs.GetInt("xp", 0) + mode);
+            prefs.Add(Saved.Xp, mode);
             dmg = true;
             levelmanager.xp += 1;
             coins();
@@ -431,7 +431,7 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
         var pickup = drop.GetComponent<coin>();
         if (pickup != null)
         {
-            var (lo, hi) = stone.CoinAmountRange(Engine.Preferences.GetInt("cc", 1));
+            var (lo, hi) = stone.CoinAmountRange(Engine.Preferences.Get(Saved.CoinBonus));
             pickup.ammount = Engine.Random.Range(lo, hi);
         }
     }

@@ -81,8 +81,7 @@ public partial class cannon
             return;
         }
         var prefs = Engine.Preferences;
-        int revives = prefs.GetInt("revive", 0);
-        if (revives < 1000) prefs.SetInt("revive", revives + 1);
+        if (prefs.Get(Saved.Revives) < 1000) prefs.Add(Saved.Revives, 1);
         CameraAnimator()?.Play("camera");
         death = false;
         shield = true;

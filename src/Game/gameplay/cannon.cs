@@ -53,7 +53,7 @@ public partial class cannon : Component
         var prefs = Engine.Preferences;
         lvmng = GameObject.Find("levelmanager")?.GetComponent<levelmanager>();
         var bodyAnim = Child("cannonsprite")?.GetComponent<Animator>();
-        if (bodyAnim != null) bodyAnim.Speed = 0.6f - 0.5f * prefs.GetFloat("speed", 0.2f);
+        if (bodyAnim != null) bodyAnim.Speed = 0.6f - 0.5f * prefs.Get(Saved.FireInterval);
 
         var cam = Camera.Main;
         if (cam != null)
@@ -66,7 +66,7 @@ public partial class cannon : Component
                 wall.Position = new Vector2(x, wall.Position.Y);
             }
         }
-        bulletdamage = prefs.GetInt("damage", 1);
+        bulletdamage = prefs.Get(Saved.BulletDamage);
         var top = GameObject.Find("top");
         if (top != null && cam != null)
             top.Transform.Position = new Vector2(top.Transform.Position.X, cam.ViewportToWorld(new Vector2(0, 1)).Y);
@@ -127,7 +127,7 @@ public partial class cannon : Component
     {
         var prefs = Engine.Preferences;
         CameraAnimator()?.Play("camera");
-        bulletdamage = prefs.GetInt("damage", 1);
+        bulletdamage = prefs.Get(Saved.BulletDamage);
         startattack = true;
         if (lvmng != null)
         {
@@ -135,13 +135,12 @@ public partial class cannon : Component
             lvmng.start = true;
         }
         PanelAnimator()?.Play("game_start");
-        int played = prefs.GetInt("playedgames", 0);
-        if (played < 1000) prefs.SetInt("playedgames", played + 1);
-        bulvl = prefs.GetInt("currbulletlvle", 0);
-        float speed = prefs.GetFloat("speed", 0.2f);
+        if (prefs.Get(Saved.PlayedGames) < 1000) prefs.Add(Saved.PlayedGames, 1);
+        bulvl = prefs.Get(Saved.NewestLaneVolleys);
+        float speed = prefs.Get(Saved.FireInterval);
         InvokeRepeating(nameof(attack), 0, speed > 0.09f ? speed : 0.09f);
         bul2 = ConvertSpeedToBps(speed);
-        bulletnb = prefs.GetInt("bulletlvle", 1);
+        bulletnb = prefs.Get(Saved.BulletLanes);
     }
 
     /// <summary>Stops firing when the hold ends; the balls go into slow motion.</summary>

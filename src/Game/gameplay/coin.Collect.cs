@@ -36,17 +36,17 @@ public partial class coin : ITriggerEnterHandler
             switch (mod)
             {
                 case mode.coin:
-                    prefs.SetInt("coin", prefs.GetInt("coin") + ammount);
+                    prefs.Add(Saved.Coins, ammount);
                     levelmanager.coin += ammount;
                     levelmanager.canvastext("Panel/pan2/topbar/coin/txt", levelmanager.coin.ToString(CultureInfo.InvariantCulture));
                     break;
                 case mode.jw:
-                    prefs.SetInt("jw", prefs.GetInt("jw") + ammount);
+                    prefs.Add(Saved.Gems, ammount);
                     levelmanager.jw += ammount;
                     levelmanager.canvastext("Panel/pan2/topbar/jw/txt", levelmanager.jw.ToString(CultureInfo.InvariantCulture));
                     break;
                 case mode.xp:
-                    prefs.SetInt("xp", prefs.GetInt("xp") + ammount);
+                    prefs.Add(Saved.Xp, ammount);
                     levelmanager.xp += ammount;
                     break;
                 case mode.laser:

@@ -79,16 +79,16 @@ public partial class levelmanager
             {
                 go.Transform.Position = muzzle + new Vector2(0, 0.5f);
                 go.Name = n;
-                if (prefs.GetInt("inv3", 0) > 3) go.Transform.SetParent(source, keepWorld: true);
+                if (prefs.Get(Saved.PowerLevel[PowerBarrier]) > 3) go.Transform.SetParent(source, keepWorld: true);
             }
         });
 
         if (!wave)
         {
-            countpower(prefs, "barrier");
+            countpower(prefs, Saved.Barriers);
             return;
         }
-        countpower(prefs, "wave");
+        countpower(prefs, Saved.Waves);
         if (!Engine.Resources.Exists("waveold")) return;
         var below = can.Transform.Position - Vector2.UnitY;
         Engine.Resources.Instantiate("waveold", null, go =>
@@ -118,10 +118,9 @@ public partial class levelmanager
         else Log.Warn($"levelmanager: \"{wave.Name}\" has no \"wv\"; its divider is lost");
     }
 
-    private static void countpower(Preferences prefs, string key)
+    private static void countpower(Preferences prefs, SavedInt counter)
     {
-        int uses = prefs.GetInt(key, 0);
-        if (uses < PowerCountCap) prefs.SetInt(key, uses + 1);
+        if (prefs.Get(counter) < PowerCountCap) prefs.Add(counter, 1);
     }
 
     /// <summary>The Laser: burns for <c>chargetime</c>[1] seconds, then the slot goes idle with its time reset.</summary>

@@ -17,7 +17,7 @@ public partial class levelmanager
         can?.win();
         cameraplay("camera 1");
         int level = storedlevel() + 1;
-        Engine.Preferences.SetInt("level", level);
+        Engine.Preferences.Set(Saved.Level, level);
         canvasshow("Panel/winpanel", true);
         showtakings(winpanel);
         cloud.Sync();
@@ -85,7 +85,7 @@ public partial class levelmanager
         if (timead <= 0) GetComponent<admob>()?.ShowInterstitialAd();
         canvasshow("Panel/deathpanel", true);
         var gems = canvasobj("Panel/deathpanel/Panel/jw")?.GetComponent<Button>();
-        if (gems != null) gems.Interactable = Engine.Preferences.GetInt("jw") > 4;
+        if (gems != null) gems.Interactable = Engine.Preferences.Get(Saved.Gems) > 4;
         showtakings(deathpanel);
     }
 
@@ -108,7 +108,7 @@ public partial class levelmanager
 
     public void revivejw()
     {
-        if (Engine.Preferences.GetInt("jw") <= 4) return;
+        if (Engine.Preferences.Get(Saved.Gems) <= 4) return;
         cloud.Spend(revivejwapply);
     }
 
@@ -121,8 +121,8 @@ public partial class levelmanager
     {
         if (IsDestroyed || !die) return;
         var prefs = Engine.Preferences;
-        if (prefs.GetInt("jw") <= 4) return;
-        prefs.SetInt("jw", prefs.GetInt("jw") - 5);
+        if (prefs.Get(Saved.Gems) <= 4) return;
+        prefs.Add(Saved.Gems, -5);
         die = false;
         cannonof()?.revive();
         winafterrevive();
@@ -154,8 +154,8 @@ public partial class levelmanager
     public int[] xpvd()
     {
         var prefs = Engine.Preferences;
-        xplvl = prefs.GetInt("xplvl");
-        xpnb = prefs.GetInt("xp");
+        xplvl = prefs.Get(Saved.XpLevel);
+        xpnb = prefs.Get(Saved.Xp);
         xplvlall = xpthresholds();
         var t = xplvlall;
 
@@ -184,7 +184,7 @@ public partial class levelmanager
         if (xplvl < d)
         {
             sound("Claim Prize");
-            prefs.SetInt("xplvl", d);
+            prefs.Set(Saved.XpLevel, d);
             int k = d < 10 ? Engine.Random.Range(10, 100) : Engine.Random.Range(100, 400);
             int g = d % 10 == 0 ? 1 : 0;
             canvasshow("Panel/Levelup", true);
@@ -192,8 +192,8 @@ public partial class levelmanager
             canvastext("Panel/Levelup/cntnt/coin/txt", k.ToString(CultureInfo.InvariantCulture));
             canvastext("Panel/Levelup/cntnt/jw/txt", g.ToString(CultureInfo.InvariantCulture));
             canvastext("Panel/Levelup/lvl/txt", d.ToString(CultureInfo.InvariantCulture));
-            prefs.SetInt("coin", prefs.GetInt("coin") + k);
-            prefs.SetInt("jw", prefs.GetInt("jw") + g);
+            prefs.Add(Saved.Coins, k);
+            prefs.Add(Saved.Gems, g);
         }
 
         return new[] { xplvl, xpnb, b, xplvl < d ? 1 : 0 };

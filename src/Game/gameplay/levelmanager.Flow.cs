@@ -23,9 +23,9 @@ public partial class levelmanager
     {
         var prefs = Engine.Preferences;
         touchlist.touched = false;
-        if (prefs.GetInt("coin") < 0) prefs.SetInt("coin", 0);
-        if (prefs.GetInt("jw") < 0) prefs.SetInt("jw", 0);
-        fontpass(prefs.GetInt("lng", -1) == 0 ? FontLibrary.LiberationSans : FontLibrary.BalooBhaijaan);
+        if (prefs.Get(Saved.Coins) < 0) prefs.Set(Saved.Coins, 0);
+        if (prefs.Get(Saved.Gems) < 0) prefs.Set(Saved.Gems, 0);
+        fontpass(prefs.Get(Saved.LanguageOrNone) == 0 ? FontLibrary.LiberationSans : FontLibrary.BalooBhaijaan);
         lvlnb = storedlevel();
         xp = 0;
         coin = 0;
@@ -197,12 +197,12 @@ public partial class levelmanager
     public (int look, int pattern) bosslook()
     {
         var prefs = Engine.Preferences;
-        int a = prefs.GetInt("boss", 1);
+        int a = prefs.Get(Saved.BossLook);
         int n = 1;
         while (Engine.Resources.Template("Monster/m" + (n + 1).ToString(CultureInfo.InvariantCulture)) != null) n++;
         if (a > n || a < 1) a = 1;
         int pattern = (a - 1) % 4 + 1;
-        prefs.SetInt("boss", a < n ? a + 1 : 1);
+        prefs.Set(Saved.BossLook, a < n ? a + 1 : 1);
         return (a, pattern);
     }
 
@@ -271,10 +271,10 @@ public partial class levelmanager
     public int storedlevel()
     {
         var prefs = Engine.Preferences;
-        int level = prefs.GetInt("level", 1);
+        int level = prefs.Get(Saved.Level);
         if (level >= 1) return level;
         Log.Warn($"levelmanager: stored level {level} is below 1; playing level 1");
-        prefs.SetInt("level", 1);
+        prefs.Set(Saved.Level, 1);
         return 1;
     }
 

@@ -192,7 +192,7 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
                 if (at.X < _collider.Bounds.Center.X) { if (rb.AngularVelocity > -30) rb.AngularVelocity = -30; }
                 else if (rb.AngularVelocity < 30) rb.AngularVelocity = 30;
             }
-            TakeDamage(Engine.Preferences.GetInt("damage", 1));
+            TakeDamage(Engine.Preferences.Get(Saved.BulletDamage));
             levelmanager?.pointeff();
             GameObject.Destroy(go);
         }
@@ -261,7 +261,7 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
         }
 
         var prefs = Engine.Preferences;
-        prefs.SetInt("xp", prefs.GetInt("xp") + 2);
+        prefs.Add(Saved.Xp, 2);
         hl -= damage;
         SetArc(hl / (float)inithl * 360f);
         if (hl > 0)
@@ -321,7 +321,7 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
         if (body != null) body.Velocity = new Vector2(at.X > 0 ? -1 : 1, up);
         var pickup = drop.GetComponent<coin>();
         if (pickup == null) return;
-        int c = Engine.Preferences.GetInt("cc", 1);
+        int c = Engine.Preferences.Get(Saved.CoinBonus);
         switch (pickup.mod)
         {
             case coin.mode.coin:
@@ -344,7 +344,7 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
     {
         if (hl <= 0 || Bonus) return;
         var prefs = Engine.Preferences;
-        prefs.SetInt("xp", prefs.GetInt("xp") + 2);
+        prefs.Add(Saved.Xp, 2);
         hl -= damage;
         if (_ray != null) _ray.StartSize = 0.22f - 0.22f * hl / inithl;
         if (hl > 0) return;
@@ -396,7 +396,7 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
         var pickup = drop.GetComponent<coin>();
         if (pickup != null)
         {
-            var (lo, hi) = stone.CoinAmountRange(Engine.Preferences.GetInt("cc", 1));
+            var (lo, hi) = stone.CoinAmountRange(Engine.Preferences.Get(Saved.CoinBonus));
             pickup.ammount = Engine.Random.Range(lo, hi);
         }
     }

@@ -68,7 +68,7 @@ public partial class stone : ICollisionEnterHandler, ITriggerEnterHandler, ITrig
         if (go.Name.Contains("bullet", StringComparison.Ordinal) && !die)
         {
             Impact(other);
-            TakeDamage(Engine.Preferences.GetInt("damage", 1));
+            TakeDamage(Engine.Preferences.Get(Saved.BulletDamage));
             GameObject.Destroy(go);
         }
         if (go.Name.Contains("cannon", StringComparison.Ordinal)) KillCannon();

@@ -18,7 +18,7 @@ public partial class stone
         {
             GetComponentInChildren<Animator>()?.Play("bosstab");
             var prefs = Engine.Preferences;
-            prefs.SetInt("xp", prefs.GetInt("xp", 0) + mode);
+            prefs.Add(Saved.Xp, mode);
             levelmanager.xp += 1;
             hl -= damage;
             try { UpdateColour(); }
@@ -75,20 +75,20 @@ public partial class stone
 
             if (mode == 3)
             {
-                Count(prefs, "bigball", 999);
+                Count(prefs, Saved.BigBalls, 999);
                 Vibration.Vibrate(100);
                 Split(2, at);
                 lm?.sound("pop1");
             }
             else if (mode == 2)
             {
-                Count(prefs, "midball", 999);
+                Count(prefs, Saved.MidBalls, 999);
                 Vibration.Vibrate(50);
                 Split(1, at);
             }
             else
             {
-                Count(prefs, "smallball", 9999);
+                Count(prefs, Saved.SmallBalls, 9999);
             }
 
             coins();
@@ -111,10 +111,9 @@ public partial class stone
     }
 
     /// <summary>A counter raised by one while it stands at or below <paramref name="cap"/>.</summary>
-    private static void Count(Preferences prefs, string key, int cap)
+    private static void Count(Preferences prefs, SavedInt counter, int cap)
     {
-        int v = prefs.GetInt(key, 0);
-        if (v <= cap) prefs.SetInt(key, v + 1);
+        if (prefs.Get(counter) <= cap) prefs.Add(counter, 1);
     }
 
     /// <summary>Every second death shows a praise word; "FINISH!" on the very last ball.</summary>
@@ -165,7 +164,7 @@ public partial class stone
         }
 
         var lm = Manager;
-        if (lm != null && !lm.chrgact[1] && Engine.Preferences.GetInt("inv2", 0) >= 1
+        if (lm != null && !lm.chrgact[1] && Engine.Preferences.Get(Saved.PowerLevel[levelmanager.PowerLaser]) >= 1
             && GameObject.FindWithTag("inv") == null && Engine.Random.Range(0, 100) > 50)
         {
             int up = Engine.Random.Range(2, 4);
@@ -181,7 +180,7 @@ public partial class stone
     /// <summary>The coin drop at death: chance and amount grow with the coin-bonus level "cc".</summary>
     public void coins()
     {
-        int a = Engine.Preferences.GetInt("cc", 1);
+        int a = Engine.Preferences.Get(Saved.CoinBonus);
         int r = Engine.Random.Range(1, 100);
         if (r >= a + 50 || !Engine.Resources.Exists("coin")) return;
 

@@ -14,8 +14,10 @@ public sealed class SaveRules : IDocumentRules
 {
     public const int MaxFlagText = 300;
 
-    private static readonly string[] CarriedFields = ["createdAt", "migrated", "flagged", "flags", "lastFlag", "lastFlagAt"];
-    private static readonly HashSet<string> FlagFields = new(StringComparer.Ordinal) { "kind", "flagged", "flags", "lastFlag", "lastFlagAt" };
+    private static readonly HashSet<string> FlagFields = new(StringComparer.Ordinal)
+    {
+        SaveDocument.Kind, SaveDocument.Flagged, SaveDocument.Flags, SaveDocument.LastFlag, SaveDocument.LastFlagAt,
+    };
 
     private enum Place
     {
@@ -32,16 +34,16 @@ public sealed class SaveRules : IDocumentRules
     public IReadOnlyCollection<int> StoreOnlyBackgrounds { get; init; } = PackBackgroundsSoldInStoreOnly();
 
     /// <summary>The players' documents, one per user id.</summary>
-    public string UsersCollection { get; init; } = "users";
+    public string UsersCollection { get; init; } = SaveDocument.Users;
 
     /// <summary>The sub-collection of a player's document holding one record per accepted replacement.</summary>
-    public string RunsCollection { get; init; } = "runs";
+    public string RunsCollection { get; init; } = SaveDocument.Runs;
 
     /// <summary>The sub-collection of a player's document that only the verification service writes.</summary>
-    public string PurchasesCollection { get; init; } = "purchases";
+    public string PurchasesCollection { get; init; } = SaveDocument.Purchases;
 
     /// <summary>The collection everyone reads and no client writes.</summary>
-    public string GlobalDataCollection { get; init; } = "globalData";
+    public string GlobalDataCollection { get; init; } = SaveDocument.GlobalData;
 
     public string? JudgeRead(DocumentPath path, string? userId) => Classify(path, userId, out var why) switch
     {
@@ -107,20 +109,20 @@ public sealed class SaveRules : IDocumentRules
 
     private static string? JudgeCreation(IReadOnlyDictionary<string, object?> fields)
     {
-        if (!Is(fields, "run", 0L)) return "A new document starts with run 0.";
-        if (!Is(fields, "kind", "create")) return "A new document has kind \"create\".";
-        if (!Is(fields, "flags", 0L)) return "A new document starts with flags 0.";
-        if (!Is(fields, "lastFlag", "")) return "A new document starts with an empty lastFlag.";
+        if (!Is(fields, SaveDocument.Run, 0L)) return "A new document starts with run 0.";
+        if (!Is(fields, SaveDocument.Kind, "create")) return "A new document has kind \"create\".";
+        if (!Is(fields, SaveDocument.Flags, 0L)) return "A new document starts with flags 0.";
+        if (!Is(fields, SaveDocument.LastFlag, "")) return "A new document starts with an empty lastFlag.";
         return null;
     }
 
     private string? JudgeReplacement(DocumentPath path, IReadOnlyDictionary<string, object?> fields,
         IReadOnlyDictionary<string, object?> before, IReadOnlyList<PendingWrite> batch)
     {
-        if (before.GetValueOrDefault("run") is not long run) return "The stored document has no run number.";
-        if (!Is(fields, "run", run + 1)) return $"A replacement carries run {run + 1}.";
-        if (fields.GetValueOrDefault("kind") is not ("earn" or "spend")) return "A replacement has kind \"earn\" or \"spend\".";
-        foreach (var name in CarriedFields)
+        if (before.GetValueOrDefault(SaveDocument.Run) is not long run) return "The stored document has no run number.";
+        if (!Is(fields, SaveDocument.Run, run + 1)) return $"A replacement carries run {run + 1}.";
+        if (fields.GetValueOrDefault(SaveDocument.Kind) is not ("earn" or "spend")) return "A replacement has kind \"earn\" or \"spend\".";
+        foreach (var name in SaveDocument.KeptFields)
             if (before.TryGetValue(name, out var kept) && !(fields.TryGetValue(name, out var value) && Same(value, kept)))
                 return $"A replacement keeps \"{name}\".";
         var record = path.Child($"{RunsCollection}/{run + 1}", document: true);
@@ -135,9 +137,9 @@ public sealed class SaveRules : IDocumentRules
         var player = path.Parent!.Parent!;
         var replacement = batch.LastOrDefault(w => w.Path.Text == player.Text);
         bool matches = replacement is { Kind: WriteKind.Set }
-            && stored(player)?.GetValueOrDefault("run") is long run
+            && stored(player)?.GetValueOrDefault(SaveDocument.Run) is long run
             && path.Id == (run + 1).ToString(CultureInfo.InvariantCulture)
-            && Is(replacement.Fields!, "run", run + 1);
+            && Is(replacement.Fields!, SaveDocument.Run, run + 1);
         return matches ? null : $"A \"{RunsCollection}\" record comes in one batch with the replacement it numbers.";
     }
 
@@ -149,10 +151,10 @@ public sealed class SaveRules : IDocumentRules
             if (!FlagFields.Contains(name)) return $"An update may change only the refusal fields, not \"{name}\".";
             bool good = name switch
             {
-                "kind" => value is "flag",
-                "flagged" => value is true,
-                "flags" => before.GetValueOrDefault("flags") is long flags && value is long next && next == flags + 1,
-                "lastFlag" => value is string text && text.Length <= MaxFlagText,
+                SaveDocument.Kind => value is "flag",
+                SaveDocument.Flagged => value is true,
+                SaveDocument.Flags => before.GetValueOrDefault(SaveDocument.Flags) is long flags && value is long next && next == flags + 1,
+                SaveDocument.LastFlag => value is string text && text.Length <= MaxFlagText,
                 _ => value is Timestamp at && at == now,
             };
             if (!good) return $"The refusal field \"{name}\" has a value the rules do not allow.";
@@ -162,13 +164,13 @@ public sealed class SaveRules : IDocumentRules
 
     private string? JudgeOwned(IReadOnlyDictionary<string, object?> fields, IReadOnlyDictionary<string, object?>? before)
     {
-        var owned = fields.GetValueOrDefault("owned") as IReadOnlyDictionary<string, object?>;
-        var ownedBefore = before?.GetValueOrDefault("owned") as IReadOnlyDictionary<string, object?>;
-        if (owned?.GetValueOrDefault("rmvads") is true && ownedBefore?.GetValueOrDefault("rmvads") is not true)
+        var owned = fields.GetValueOrDefault(SaveDocument.Owned) as IReadOnlyDictionary<string, object?>;
+        var ownedBefore = before?.GetValueOrDefault(SaveDocument.Owned) as IReadOnlyDictionary<string, object?>;
+        if (owned?.GetValueOrDefault(SaveDocument.RemoveAds) is true && ownedBefore?.GetValueOrDefault(SaveDocument.RemoveAds) is not true)
             return "Ad removal is granted by the verification service only.";
 
-        var had = Numbers(ownedBefore?.GetValueOrDefault("bgs"));
-        foreach (var n in Numbers(owned?.GetValueOrDefault("bgs")))
+        var had = Numbers(ownedBefore?.GetValueOrDefault(SaveDocument.Bgs));
+        foreach (var n in Numbers(owned?.GetValueOrDefault(SaveDocument.Bgs)))
             if (StoreOnlyBackgrounds.Contains((int)n) && n == (int)n && !had.Contains(n))
                 return $"Background {n} is sold in the store only.";
         return null;

@@ -43,7 +43,7 @@ public partial class admob : Component
 
     private IAds? Provider => Engine.Services.Get<IAds>();
 
-    private bool AdsRemoved => Engine.Preferences.GetString("rmvads", "") == "ok";
+    private bool AdsRemoved => Engine.Preferences.Get(Saved.AdRemoval) == Saved.AdsRemoved;
 
     protected override void Start() => StartAds();
 

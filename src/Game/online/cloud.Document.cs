@@ -11,19 +11,23 @@ namespace Volley.Game;
 // into the preferences, and the canonical text by which two saves are compared.
 public partial class cloud
 {
-    /// <summary>Integer keys mirrored under "owned", each with the default it is read with.</summary>
-    public static readonly (string key, int def)[] OwnedInts =
+    /// <summary>Integer keys mirrored under "owned", each read with its default.</summary>
+    public static readonly SavedInt[] OwnedInts =
     [
-        ("speedtester", 1), ("damagetester", 1), ("cc", 1), ("bps", 8), ("inv1", 0), ("inv2", 0), ("inv3", 0),
-        ("speedcoinup", 2), ("damagecoinup", 2), ("ccoinup", 2),
+        Saved.FireRateLevel, Saved.DamageLevel, Saved.CoinBonus, Saved.ShotsPerSecond,
+        Saved.PowerLevel[1], Saved.PowerLevel[2], Saved.PowerLevel[3],
+        Saved.FireRatePrice, Saved.DamagePrice, Saved.CoinBonusPrice,
     ];
 
-    /// <summary>Integer keys mirrored under "progress" when the phone holds them.</summary>
-    public static readonly string[] ProgressInts =
+    /// <summary>Integer keys mirrored under "progress" when the phone holds them: the counters and choices,
+    /// then the challenge backgrounds 2 to 13.</summary>
+    public static readonly SavedInt[] ProgressInts =
     [
-        "xp", "xplvl", "playedgames", "bigball", "midball", "smallball", "day", "revive", "wave", "barrier", "boss",
-        "item_inv1", "item_inv2", "item_inv3", "cannon", "bk", "damage", "bulletlvle", "currbulletlvle",
-        "currbulletlvle2", "bk2", "bk3", "bk4", "bk5", "bk6", "bk7", "bk8", "bk9", "bk10", "bk11", "bk12", "bk13",
+        Saved.Xp, Saved.XpLevel, Saved.PlayedGames, Saved.BigBalls, Saved.MidBalls, Saved.SmallBalls, Saved.PlayDays,
+        Saved.Revives, Saved.Waves, Saved.Barriers, Saved.BossLook,
+        Saved.PowerAnnounced[1], Saved.PowerAnnounced[2], Saved.PowerAnnounced[3],
+        Saved.SelectedCannon, Saved.SelectedBackground, Saved.BulletDamage, Saved.BulletLanes, Saved.NewestLaneVolleys,
+        Saved.LaneMark, .. Enumerable.Range(2, BgPacks.First - 2).Select(n => Saved.OwnedBackground[n]),
     ];
 
     public const string DefaultVerifyUrl = "https://verify.volley.local/verify";
@@ -37,8 +41,6 @@ public partial class cloud
 
     private const int FirstPackBackground = BgPacks.First;
     private static int LastPackBackground => BgPacks.First + BgPacks.All.Length - 1;
-
-    private static readonly string[] SaveFields = ["level", "coins", "gems", "owned", "progress"];
 
     /// <summary>The number of cannon pictures in "cannon/can" (the card template there is not one), counted at each read.</summary>
     public static int CannonCount
@@ -55,7 +57,7 @@ public partial class cloud
     {
         if (db == null) throw new InvalidOperationException("the database is not open");
         var user = backend?.Auth.CurrentUser ?? throw new InvalidOperationException("no user is signed in");
-        return db.Collection("users").Document(user.UserId);
+        return db.Collection(SaveDocument.Users).Document(user.UserId);
     }
 
     /// <summary>A new save map from the preferences store.</summary>
@@ -63,33 +65,33 @@ public partial class cloud
     {
         var prefs = Engine.Current.Preferences;
         var owned = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var (key, def) in OwnedInts) owned[key] = (long)prefs.GetInt(key, def);
+        foreach (var key in OwnedInts) owned[key.Name] = (long)prefs.Get(key);
 
         var cans = new List<object?>();
         int cannons = CannonCount;
         for (int j = 2; j <= cannons; j++)
-            if (prefs.GetInt("can" + j.ToString(CultureInfo.InvariantCulture), 0) > 0) cans.Add((long)j);
-        owned["cans"] = cans;
+            if (prefs.Get(Saved.OwnedCannon[j]) > 0) cans.Add((long)j);
+        owned[SaveDocument.Cans] = cans;
 
         var bgs = new List<object?>();
         for (int n = FirstPackBackground; n <= LastPackBackground; n++)
-            if (prefs.GetInt("bk" + n.ToString(CultureInfo.InvariantCulture), 0) > 0) bgs.Add((long)n);
-        owned["bgs"] = bgs;
-        owned["rmvads"] = prefs.GetString("rmvads", "no") == "ok";
+            if (prefs.Get(Saved.OwnedBackground[n]) > 0) bgs.Add((long)n);
+        owned[SaveDocument.Bgs] = bgs;
+        owned[SaveDocument.RemoveAds] = prefs.Get(Saved.AdRemovalOrNo) == Saved.AdsRemoved;
 
         var progress = new Dictionary<string, object?>(StringComparer.Ordinal);
         foreach (var key in ProgressInts)
-            if (prefs.HasKey(key)) progress[key] = (long)prefs.GetInt(key);
-        if (prefs.HasKey("speed")) progress["speed"] = (double)prefs.GetFloat("speed");
-        if (prefs.HasKey("eqinv")) progress["eqinv"] = prefs.GetString("eqinv", "");
+            if (prefs.Has(key)) progress[key.Name] = (long)prefs.Get(key);
+        if (prefs.Has(Saved.FireInterval)) progress[Saved.FireInterval.Name] = (double)prefs.Get(Saved.FireInterval);
+        if (prefs.Has(Saved.EquippedPowers)) progress[Saved.EquippedPowers.Name] = prefs.Get(Saved.EquippedPowers);
 
         return new Dictionary<string, object?>(StringComparer.Ordinal)
         {
-            ["level"] = (long)prefs.GetInt("level", 1),
-            ["coins"] = (long)prefs.GetInt("coin", 0),
-            ["gems"] = (long)prefs.GetInt("jw", 0),
-            ["owned"] = owned,
-            ["progress"] = progress,
+            [SaveDocument.Level] = (long)prefs.Get(Saved.Level),
+            [SaveDocument.Coins] = (long)prefs.Get(Saved.Coins),
+            [SaveDocument.Gems] = (long)prefs.Get(Saved.Gems),
+            [SaveDocument.Owned] = owned,
+            [SaveDocument.Progress] = progress,
         };
     }
 
@@ -97,7 +99,7 @@ public partial class cloud
     public static Dictionary<string, object?> Save(IReadOnlyDictionary<string, object?> d)
     {
         var save = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var field in SaveFields)
+        foreach (var field in SaveDocument.SaveFields)
             if (d.TryGetValue(field, out var v)) save[field] = v;
         return save;
     }
@@ -121,54 +123,58 @@ public partial class cloud
     private static List<Action<Preferences>> RestorePlan(IReadOnlyDictionary<string, object?> d)
     {
         var plan = new List<Action<Preferences>>();
-        void SetInt(string key, int value) => plan.Add(p => p.SetInt(key, value));
-        void Delete(string key) => plan.Add(p => p.DeleteKey(key));
+        void Write(SavedInt key, int value) => plan.Add(p => p.Set(key, value));
+        void Delete(ISavedKey key) => plan.Add(p => p.Delete(key));
+        const string inOwned = SaveDocument.Owned + ".", inProgress = SaveDocument.Progress + ".";
 
-        SetInt("level", Int32Of(Required(d, "level"), "level"));
-        SetInt("coin", Int32Of(Required(d, "coins"), "coins"));
-        SetInt("jw", Int32Of(Required(d, "gems"), "gems"));
+        Write(Saved.Level, Int32Of(Required(d, SaveDocument.Level), SaveDocument.Level));
+        Write(Saved.Coins, Int32Of(Required(d, SaveDocument.Coins), SaveDocument.Coins));
+        Write(Saved.Gems, Int32Of(Required(d, SaveDocument.Gems), SaveDocument.Gems));
 
-        var owned = MapOf(Required(d, "owned"), "owned");
-        foreach (var (key, def) in OwnedInts)
-            SetInt(key, owned.TryGetValue(key, out var v) ? Int32Of(v, "owned." + key) : def);
+        var owned = MapOf(Required(d, SaveDocument.Owned), SaveDocument.Owned);
+        foreach (var key in OwnedInts)
+            Write(key, owned.TryGetValue(key.Name, out var v) ? Int32Of(v, inOwned + key.Name) : key.Default);
 
-        var cans = IntListOf(Required(owned, "cans"), "owned.cans");
+        var cans = IntListOf(Required(owned, SaveDocument.Cans), inOwned + SaveDocument.Cans);
         int cannons = CannonCount;
-        for (int j = 2; j <= cannons; j++) SetInt("can" + j.ToString(CultureInfo.InvariantCulture), cans.Contains(j) ? 1 : 0);
+        for (int j = 2; j <= cannons; j++) Write(Saved.OwnedCannon[j], cans.Contains(j) ? 1 : 0);
 
-        var bgs = IntListOf(Required(owned, "bgs"), "owned.bgs");
+        var bgs = IntListOf(Required(owned, SaveDocument.Bgs), inOwned + SaveDocument.Bgs);
         for (int n = FirstPackBackground; n <= LastPackBackground; n++)
-            SetInt("bk" + n.ToString(CultureInfo.InvariantCulture), bgs.Contains(n) ? 1 : 0);
+            Write(Saved.OwnedBackground[n], bgs.Contains(n) ? 1 : 0);
 
-        if (Required(owned, "rmvads") is not bool rmvads) throw new FormatException("owned.rmvads is not a boolean");
-        if (rmvads) plan.Add(p => p.SetString("rmvads", "ok"));
-        else Delete("rmvads");
+        if (Required(owned, SaveDocument.RemoveAds) is not bool rmvads)
+            throw new FormatException(inOwned + SaveDocument.RemoveAds + " is not a boolean");
+        if (rmvads) plan.Add(p => p.Set(Saved.AdRemoval, Saved.AdsRemoved));
+        else Delete(Saved.AdRemoval);
 
-        var progress = MapOf(Required(d, "progress"), "progress");
+        var progress = MapOf(Required(d, SaveDocument.Progress), SaveDocument.Progress);
         foreach (var key in ProgressInts)
         {
-            if (progress.TryGetValue(key, out var v)) SetInt(key, Int32Of(v, "progress." + key));
+            if (progress.TryGetValue(key.Name, out var v)) Write(key, Int32Of(v, inProgress + key.Name));
             else Delete(key);
         }
 
-        if (progress.TryGetValue("speed", out var speed))
+        var interval = Saved.FireInterval;
+        if (progress.TryGetValue(interval.Name, out var speed))
         {
             float f = speed switch
             {
                 double x => (float)x,
                 float x => x,
-                _ => throw new FormatException("progress.speed is not a number"),
+                _ => throw new FormatException(inProgress + interval.Name + " is not a number"),
             };
-            plan.Add(p => p.SetFloat("speed", f));
+            plan.Add(p => p.Set(interval, f));
         }
-        else Delete("speed");
+        else Delete(interval);
 
-        if (progress.TryGetValue("eqinv", out var eqinv))
+        var equipped = Saved.EquippedPowers;
+        if (progress.TryGetValue(equipped.Name, out var eqinv))
         {
-            if (eqinv is not string text) throw new FormatException("progress.eqinv is not a text");
-            plan.Add(p => p.SetString("eqinv", text));
+            if (eqinv is not string text) throw new FormatException(inProgress + equipped.Name + " is not a text");
+            plan.Add(p => p.Set(equipped, text));
         }
-        else Delete("eqinv");
+        else Delete(equipped);
 
         return plan;
     }
@@ -259,7 +265,7 @@ public partial class cloud
     /// <summary>Adds the phone's address (1 to 45 characters) and country (2 characters) to <paramref name="d"/> when they are known.</summary>
     public static void Stamp(Dictionary<string, object?> d)
     {
-        if (!string.IsNullOrEmpty(ip) && ip.Length <= 45) d["ip"] = ip;
-        if (country is { Length: 2 }) d["country"] = country;
+        if (!string.IsNullOrEmpty(ip) && ip.Length <= 45) d[SaveDocument.Ip] = ip;
+        if (country is { Length: 2 }) d[SaveDocument.Country] = country;
     }
 }

@@ -23,8 +23,7 @@ public partial class cloud
     public const int LastFlagLength = 300;
 
     /// <summary>Fields carried from the server copy into every replacing write, in this order.</summary>
-    private static readonly string[] CarriedFields =
-        ["createdAt", "migrated", "flagged", "flags", "lastFlag", "lastFlagAt", "ip", "country"];
+    private static readonly string[] CarriedFields = [.. SaveDocument.KeptFields, SaveDocument.Ip, SaveDocument.Country];
 
     /// <summary>The "run" of the copy this phone last read or wrote, and whose document that was; a stored
     /// "run" that has moved from it means another writer changed the document.</summary>
@@ -91,11 +90,11 @@ public partial class cloud
             string canon = Canon(save);
             if (canon == Canon(Save(read)))
             {
-                if (read.TryGetValue("run", out var r) && r is long equalRun) seen = (user, equalRun);
+                if (read.TryGetValue(SaveDocument.Run, out var r) && r is long equalRun) seen = (user, equalRun);
                 return true;
             }
 
-            long stored = Int64Of(read, "run");
+            long stored = Int64Of(read, SaveDocument.Run);
             bool elsewhere = MovedElsewhere(user, stored, read);
             seen = (user, stored);
             if (!elsewhere)
@@ -106,7 +105,7 @@ public partial class cloud
                 unconfirmed = (user, run, canon);
                 await Timed(db!.StartBatch()
                     .Set(me, next)
-                    .Set(me.Collection("runs").Document(run.ToString(CultureInfo.InvariantCulture)), record)
+                    .Set(me.Collection(SaveDocument.Runs).Document(run.ToString(CultureInfo.InvariantCulture)), record)
                     .CommitAsync());
                 unconfirmed = null;
                 server = next;
@@ -129,7 +128,7 @@ public partial class cloud
 
         // The stored copy changed elsewhere. Outside the failure path, so a restore that fails passes out of the
         // push as every restore of the push does.
-        Log.Info($"cloud: the document changed elsewhere (run {Int64Of(server!, "run")}); restored it");
+        Log.Info($"cloud: the document changed elsewhere (run {Int64Of(server!, SaveDocument.Run)}); restored it");
         Restore();
         // A spend was applied to the older copy and is gone with it.
         return kind == "earn";
@@ -152,24 +151,24 @@ public partial class cloud
     private void Seen(IReadOnlyDictionary<string, object?> read)
     {
         var user = backend?.Auth.CurrentUser?.UserId;
-        seen = user != null && read.TryGetValue("run", out var r) && r is long run ? (user, run) : null;
+        seen = user != null && read.TryGetValue(SaveDocument.Run, out var r) && r is long run ? (user, run) : null;
     }
 
     /// <summary>The new document of a first contact.</summary>
     private Dictionary<string, object?> Creation(Dictionary<string, object?> local)
     {
-        long level = (long)local["level"]!, coins = (long)local["coins"]!, gems = (long)local["gems"]!;
+        long level = (long)local[SaveDocument.Level]!, coins = (long)local[SaveDocument.Coins]!, gems = (long)local[SaveDocument.Gems]!;
         var d = new Dictionary<string, object?>(local, StringComparer.Ordinal)
         {
-            ["run"] = 0L,
-            ["kind"] = "create",
-            ["createdAt"] = FieldValue.ServerTimestamp,
-            ["updatedAt"] = FieldValue.ServerTimestamp,
-            ["migrated"] = level > 1,
-            ["flags"] = 0L,
-            ["lastFlag"] = "",
-            ["platform"] = Device.PlatformName,
-            ["flagged"] = gems > 20000 || coins > 50000000 || level > 3000,
+            [SaveDocument.Run] = 0L,
+            [SaveDocument.Kind] = "create",
+            [SaveDocument.CreatedAt] = FieldValue.ServerTimestamp,
+            [SaveDocument.UpdatedAt] = FieldValue.ServerTimestamp,
+            [SaveDocument.Migrated] = level > 1,
+            [SaveDocument.Flags] = 0L,
+            [SaveDocument.LastFlag] = "",
+            [SaveDocument.Platform] = Device.PlatformName,
+            [SaveDocument.Flagged] = gems > 20000 || coins > 50000000 || level > 3000,
         };
         Stamp(d);
         return d;
@@ -181,10 +180,10 @@ public partial class cloud
     {
         var d = new Dictionary<string, object?>(local, StringComparer.Ordinal)
         {
-            ["run"] = run,
-            ["kind"] = kind,
-            ["updatedAt"] = FieldValue.ServerTimestamp,
-            ["platform"] = Device.PlatformName,
+            [SaveDocument.Run] = run,
+            [SaveDocument.Kind] = kind,
+            [SaveDocument.UpdatedAt] = FieldValue.ServerTimestamp,
+            [SaveDocument.Platform] = Device.PlatformName,
         };
         foreach (var field in CarriedFields)
             if (read.TryGetValue(field, out var v)) d[field] = v;
@@ -199,13 +198,13 @@ public partial class cloud
         var device = Device;
         var d = new Dictionary<string, object?>(local, StringComparer.Ordinal)
         {
-            ["kind"] = kind,
+            [SaveDocument.Kind] = kind,
             ["at"] = FieldValue.ServerTimestamp,
             ["device"] = device.Model,
             ["app"] = device.AppVersion,
-            ["dLevel"] = (long)local["level"]! - Int64Of(read, "level"),
-            ["dCoins"] = (long)local["coins"]! - Int64Of(read, "coins"),
-            ["dGems"] = (long)local["gems"]! - Int64Of(read, "gems"),
+            ["dLevel"] = (long)local[SaveDocument.Level]! - Int64Of(read, SaveDocument.Level),
+            ["dCoins"] = (long)local[SaveDocument.Coins]! - Int64Of(read, SaveDocument.Coins),
+            ["dGems"] = (long)local[SaveDocument.Gems]! - Int64Of(read, SaveDocument.Gems),
         };
         Stamp(d);
         return d;
@@ -231,17 +230,18 @@ public partial class cloud
         }
         try
         {
-            string text = $"{kind} refused: level {Number(s, "level")}>{Number(tried, "level")}, " +
-                $"coins {Number(s, "coins")}>{Number(tried, "coins")}, gems {Number(s, "gems")}>{Number(tried, "gems")}, " +
-                $"owned {Canon(tried.GetValueOrDefault("owned"))}";
+            string text = $"{kind} refused: level {Number(s, SaveDocument.Level)}>{Number(tried, SaveDocument.Level)}, " +
+                $"coins {Number(s, SaveDocument.Coins)}>{Number(tried, SaveDocument.Coins)}, " +
+                $"gems {Number(s, SaveDocument.Gems)}>{Number(tried, SaveDocument.Gems)}, " +
+                $"owned {Canon(tried.GetValueOrDefault(SaveDocument.Owned))}";
             if (text.Length > LastFlagLength) text = text[..LastFlagLength];
             var fields = new Dictionary<string, object?>(StringComparer.Ordinal)
             {
-                ["kind"] = "flag",
-                ["flagged"] = true,
-                ["flags"] = Int64Of(s, "flags") + 1,
-                ["lastFlag"] = text,
-                ["lastFlagAt"] = FieldValue.ServerTimestamp,
+                [SaveDocument.Kind] = "flag",
+                [SaveDocument.Flagged] = true,
+                [SaveDocument.Flags] = Int64Of(s, SaveDocument.Flags) + 1,
+                [SaveDocument.LastFlag] = text,
+                [SaveDocument.LastFlagAt] = FieldValue.ServerTimestamp,
             };
             await Timed(Me().UpdateAsync(fields));
         }

@@ -55,7 +55,7 @@ public static class MenuCanvas
         var level = Node("leveltxt", menu, Top, new Vector2(0, -780), new Vector2(1000, 150));
         texts[3] = Label(level, T("LEVEL", "المرحلة", "FASE", "NIVEL"), 120, Gold).OneLine();
         var number = Node("lvl", level, Bottom, new Vector2(0, -200), new Vector2(700, 230));
-        int stored = Engine.Current.Preferences.GetInt("level", 1);
+        int stored = Engine.Current.Preferences.Get(Saved.Level);
         Label(number, Math.Max(1, stored).ToString(CultureInfo.InvariantCulture), 230).OneLine();
 
         BuildUpgrades(menu, side, texts, buttons);

@@ -44,7 +44,7 @@ public static class Reminder
         if (notifications == null) return;
         if (!notifications.HasPermission(Permission)) notifications.RequestPermission(Permission);
         notifications.CancelAll();
-        if (engine.Preferences.GetInt("notf", 1) != 1) return;
+        if (!engine.Preferences.IsOn(Saved.Reminder)) return;
         try
         {
             notifications.RegisterChannel(Channel);

@@ -19,7 +19,7 @@ public partial class levelmanager
         var bk = background?.Transform.Find("bk");
         if (bk != null)
         {
-            int n = Engine.Preferences.GetInt("bk", 1);
+            int n = Engine.Preferences.Get(Saved.SelectedBackground);
             var picture = Engine.Resources.Load<Picture>("bk/" + n);
             if (picture == null)
             {
@@ -44,7 +44,7 @@ public partial class levelmanager
     public void cannonstart()
     {
         var resources = Engine.Resources;
-        int n = Engine.Preferences.GetInt("cannon", 1);
+        int n = Engine.Preferences.Get(Saved.SelectedCannon);
         if (resources.Load<Picture>("cannon/" + n + "/can") == null)
         {
             Log.Warn($"levelmanager: no cannon skin {n}; dressing skin 1");

@@ -37,16 +37,16 @@ public partial class levelmanager
         settext(11, progress);
         settext(10, convertnb(r[0]));
         settext(12, convertnb(r[0]));
-        settext(1, convertnb(prefs.GetInt("coin")));
-        settext(2, convertnb(prefs.GetInt("jw")));
+        settext(1, convertnb(prefs.Get(Saved.Coins)));
+        settext(2, convertnb(prefs.Get(Saved.Gems)));
         var lvl = topbartextmain[3]?.Transform.Find("lvl")?.GameObject.GetComponent<Text>();
         if (lvl != null) lvl.Value = full(storedlevel());
-        settext(4, full(prefs.GetInt("bps", 8)) + " bps        +" + full(prefs.GetInt("bulletlvle", 1)));
-        settext(5, full(prefs.GetInt("speedcoinup", 2)));
-        settext(6, full(prefs.GetInt("damagetester", 1) * 10) + "%");
-        settext(7, full(prefs.GetInt("damagecoinup", 2)));
-        settext(8, full(prefs.GetInt("cc", 1) * 10) + "%");
-        settext(9, full(prefs.GetInt("ccoinup", 2)));
+        settext(4, full(prefs.Get(Saved.ShotsPerSecond)) + " bps        +" + full(prefs.Get(Saved.BulletLanes)));
+        settext(5, full(prefs.Get(Saved.FireRatePrice)));
+        settext(6, full(prefs.Get(Saved.DamageLevel) * 10) + "%");
+        settext(7, full(prefs.Get(Saved.DamagePrice)));
+        settext(8, full(prefs.Get(Saved.CoinBonus) * 10) + "%");
+        settext(9, full(prefs.Get(Saved.CoinBonusPrice)));
 
         for (int tab = 0; tab < 3; tab++)
         {
@@ -58,7 +58,7 @@ public partial class levelmanager
             var button = mainui[2 * k + 1];
             if (button == null) continue;
             int mode = k;
-            if (prefs.GetInt("coin") < prefs.GetInt(upgradeprice(mode), 2))
+            if (prefs.Get(Saved.Coins) < prefs.Get(upgradeprice(mode)))
             {
                 button.Interactable = false;
                 continue;
@@ -95,7 +95,7 @@ public partial class levelmanager
     private void buyupgrade(int mode)
     {
         var prefs = Engine.Preferences;
-        if (prefs.GetInt("coin") >= prefs.GetInt(upgradeprice(mode), 2)) cloud.Spend(() => upgrade(mode));
+        if (prefs.Get(Saved.Coins) >= prefs.Get(upgradeprice(mode))) cloud.Spend(() => upgrade(mode));
     }
 
     /// <summary>Pays for and applies one upgrade (0 fire rate, 1 bullet power, 2 coin bonus), then refreshes.
@@ -103,51 +103,51 @@ public partial class levelmanager
     public void upgrade(int mode)
     {
         var prefs = Engine.Preferences;
-        int price = prefs.GetInt(upgradeprice(mode), 2);
-        if (prefs.GetInt("coin") < price) return;
+        int price = prefs.Get(upgradeprice(mode));
+        if (prefs.Get(Saved.Coins) < price) return;
 
         if (mode == 2)
         {
-            int v = prefs.GetInt("cc", 1);
-            int p = prefs.GetInt("ccoinup", 2);
-            prefs.SetInt("coin", prefs.GetInt("coin") - prefs.GetInt("ccoinup", 2));
-            prefs.SetInt("ccoinup", nextprice(p));
-            prefs.SetInt("cc", v + 1);
+            int v = prefs.Get(Saved.CoinBonus);
+            int p = prefs.Get(Saved.CoinBonusPrice);
+            prefs.Add(Saved.Coins, -prefs.Get(Saved.CoinBonusPrice));
+            prefs.Set(Saved.CoinBonusPrice, nextprice(p));
+            prefs.Set(Saved.CoinBonus, v + 1);
         }
         else if (mode == 1)
         {
-            int d = prefs.GetInt("damage", 1);
-            int t = prefs.GetInt("damagetester", 1);
-            int p = prefs.GetInt("damagecoinup", 2);
-            prefs.SetInt("coin", prefs.GetInt("coin") - prefs.GetInt("damagecoinup", 2));
-            prefs.SetInt("damagetester", t + 1);
-            if (prefs.GetInt("damagetester", 1) % 4 == 0) prefs.SetInt("damage", d + 1);
-            prefs.SetInt("damagecoinup", nextprice(p));
+            int d = prefs.Get(Saved.BulletDamage);
+            int t = prefs.Get(Saved.DamageLevel);
+            int p = prefs.Get(Saved.DamagePrice);
+            prefs.Add(Saved.Coins, -prefs.Get(Saved.DamagePrice));
+            prefs.Set(Saved.DamageLevel, t + 1);
+            if (prefs.Get(Saved.DamageLevel) % 4 == 0) prefs.Set(Saved.BulletDamage, d + 1);
+            prefs.Set(Saved.DamagePrice, nextprice(p));
         }
         else
         {
-            float s = prefs.GetFloat("speed", 0.2f);
-            int v = prefs.GetInt("speedtester", 1);
-            int p = prefs.GetInt("speedcoinup", 2);
-            prefs.SetInt("coin", prefs.GetInt("coin") - prefs.GetInt("speedcoinup", 2));
-            prefs.SetInt("speedcoinup", nextprice(p));
-            prefs.SetInt("speedtester", v + 1);
+            float s = prefs.Get(Saved.FireInterval);
+            int v = prefs.Get(Saved.FireRateLevel);
+            int p = prefs.Get(Saved.FireRatePrice);
+            prefs.Add(Saved.Coins, -prefs.Get(Saved.FireRatePrice));
+            prefs.Set(Saved.FireRatePrice, nextprice(p));
+            prefs.Set(Saved.FireRateLevel, v + 1);
             int b = ConvertSpeedToBps(s);
-            int cap = prefs.GetInt("currbulletlvle2", 14);
+            int cap = prefs.Get(Saved.LaneMark);
             if (b < cap) lowerinterval(s);
-            else if (prefs.GetInt("currbulletlvle") < cap)
+            else if (prefs.Get(Saved.NewestLaneVolleys) < cap)
             {
-                if (prefs.GetInt("bulletlvle", 1) + 13 < cap + 1) prefs.SetInt("bulletlvle", prefs.GetInt("bulletlvle", 1) + 1);
-                prefs.SetInt("currbulletlvle", prefs.GetInt("currbulletlvle") + 1);
+                if (prefs.Get(Saved.BulletLanes) + 13 < cap + 1) prefs.Add(Saved.BulletLanes, 1);
+                prefs.Add(Saved.NewestLaneVolleys, 1);
             }
             else
             {
                 lowerinterval(s);
-                prefs.SetInt("currbulletlvle2", cap + 1);
-                prefs.SetInt("currbulletlvle", 1);
-                prefs.SetInt("bulletlvle", prefs.GetInt("bulletlvle", 1) + 1);
+                prefs.Set(Saved.LaneMark, cap + 1);
+                prefs.Set(Saved.NewestLaneVolleys, 1);
+                prefs.Add(Saved.BulletLanes, 1);
             }
-            prefs.SetInt("bps", prefs.GetInt("bps", 8) + 1);
+            prefs.Add(Saved.ShotsPerSecond, 1);
         }
 
         sound("Upgrade (Speed, Power, Coin)");
@@ -166,8 +166,8 @@ public partial class levelmanager
     /// <summary>The price after a purchase at <paramref name="p"/>: + 4 below 10, else + a tenth + 1.</summary>
     public static int nextprice(int p) => p < 10 ? p + 4 : p + p / 10 + 1;
 
-    /// <summary>The price key of upgrade <paramref name="mode"/>.</summary>
-    private static string upgradeprice(int mode) => mode switch { 0 => "speedcoinup", 1 => "damagecoinup", _ => "ccoinup" };
+    /// <summary>The price of upgrade <paramref name="mode"/>.</summary>
+    private static SavedInt upgradeprice(int mode) => mode switch { 0 => Saved.FireRatePrice, 1 => Saved.DamagePrice, _ => Saved.CoinBonusPrice };
 
     /// <summary>Shortens the fire interval <paramref name="s"/>: by 0.025 above 0.1, by 0.005 down to 0.05, then no more.</summary>
     private void lowerinterval(float s)
@@ -175,7 +175,7 @@ public partial class levelmanager
         double stored = s;
         if (stored <= 0.05) return;
         float lowered = stored > 0.1 ? s - 0.025f : s - 0.005f;
-        Engine.Preferences.SetFloat("speed", lowered);
+        Engine.Preferences.Set(Saved.FireInterval, lowered);
     }
 
     private void settext(int index, string value)

@@ -36,12 +36,12 @@ public partial class levelmanager
     public void fillcharge()
     {
         var prefs = Engine.Preferences;
-        foreach (var part in prefs.GetString("eqinv", "non,non").Split(','))
+        foreach (var part in prefs.Get(Saved.EquippedPowers).Split(','))
         {
-            int k = part switch { "inv1" => PowerWave, "inv2" => PowerLaser, "inv3" => PowerBarrier, _ => 0 };
+            int k = Saved.PowerLevel.NumberOf(part, PowerWave, PowerBarrier);
             if (k == 0) continue;
             int slot = powerslot(k);
-            var (time, strength) = powervalues(k, prefs.GetInt(part, 0));
+            var (time, strength) = powervalues(k, prefs.Get(Saved.PowerLevel[k]));
             cahrgemode[slot] = k;
             chargetime[slot] = time;
             damage[slot] = strength;

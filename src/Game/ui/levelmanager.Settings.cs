@@ -21,8 +21,8 @@ public partial class levelmanager
     /// <summary>A connectivity probe is in flight.</summary>
     public bool check;
 
-    /// <summary>Preferences keys of the toggles, in the order of <see cref="settingbtn"/>.</summary>
-    public static readonly string[] settingkeys = ["sound", "music", "vib", "notf"];
+    /// <summary>The settings of the toggles, in the order of <see cref="settingbtn"/>.</summary>
+    public static readonly SavedInt[] settingkeys = [Saved.Sound, Saved.Music, Saved.Vibration, Saved.Reminder];
 
     /// <summary>Paths under "Panel/dialog" of its message and of the yes button's label.</summary>
     public const string DialogText = "cnt/txt", DialogYesLabel = "cnt/btncnt/yes/txt";
@@ -44,25 +44,25 @@ public partial class levelmanager
             button.OnClick.RemoveAllListeners();
             var children = button.Transform.Children;
             for (int c = 0; c < 2 && c < children.Count; c++) children[c].GameObject.SetActive(false);
-            string key = settingkeys[i];
+            var key = settingkeys[i];
             button.OnClick.AddListener(() => toggle(key));
-            bool on = prefs.GetInt(key, 1) == 1;
+            bool on = prefs.IsOn(key);
             button.Transform.Find(on ? "on" : "off")?.GameObject.SetActive(true);
         }
 
-        vibrate = prefs.GetInt("vib", 1) == 1;
+        vibrate = prefs.IsOn(Saved.Vibration);
         var music = GameObject.Find("backgroundMusic")?.GetComponent<AudioSource>();
-        if (music != null) music.Volume = prefs.GetInt("music", 1) == 1 ? 0.8f : 0f;
+        if (music != null) music.Volume = prefs.IsOn(Saved.Music) ? 0.8f : 0f;
         var source = GetComponent<AudioSource>();
-        if (source != null) source.Volume = prefs.GetInt("sound", 1) == 1 ? 1f : 0f;
+        if (source != null) source.Volume = prefs.IsOn(Saved.Sound) ? 1f : 0f;
     }
 
     /// <summary>One toggle: 1 becomes 0, anything else 1; the reminder follows its setting.</summary>
-    private void toggle(string key)
+    private void toggle(SavedInt key)
     {
         var prefs = Engine.Preferences;
-        prefs.SetInt(key, prefs.GetInt(key, 1) == 1 ? 0 : 1);
-        if (key == "notf")
+        prefs.Set(key, prefs.IsOn(key) ? 0 : 1);
+        if (key == Saved.Reminder)
         {
             try
             {
@@ -129,7 +129,7 @@ public partial class levelmanager
         dialog(false, () => { }, restart, congratulations(coiget), "Ok");
         sound("Claim Prize");
         var prefs = Engine.Preferences;
-        prefs.SetInt("coin", prefs.GetInt("coin") + coiget);
+        prefs.Add(Saved.Coins, coiget);
     }
 
     /// <summary>The play-day counter and the time-away coins, once per start of the game scene.</summary>
@@ -139,31 +139,33 @@ public partial class levelmanager
         var now = localclock.Now;
         string today = string.Create(CultureInfo.InvariantCulture, $"{now.Day}-{now.Month}-{now.Year}");
 
-        string day = prefs.GetString("dateday", "non");
+        string day = prefs.Get(Saved.LastPlayDay);
+        bool never = day == Saved.LastPlayDay.Default;
         int d = 0, m = 0, y = 0;
-        bool dated = day != "non" && parseday(day, out d, out m, out y);
-        if (day != "non" && !dated) Log.Warn($"levelmanager: \"dateday\" holds \"{day}\", not a date; counting from today");
-        if (!dated) prefs.SetString("dateday", today);
+        bool dated = !never && parseday(day, out d, out m, out y);
+        if (!never && !dated) Log.Warn($"levelmanager: \"{Saved.LastPlayDay}\" holds \"{day}\", not a date; counting from today");
+        if (!dated) prefs.Set(Saved.LastPlayDay, today);
         else if (!(y >= now.Year && m >= now.Month && d >= now.Day))
         {
-            prefs.SetInt("day", prefs.GetInt("day") + 1);
-            prefs.SetString("dateday", today);
+            prefs.Add(Saved.PlayDays, 1);
+            prefs.Set(Saved.LastPlayDay, today);
         }
 
-        string stamp = prefs.GetString("datecoin", "non");
+        string stamp = prefs.Get(Saved.LastTimeAway);
+        bool unstamped = stamp == Saved.LastTimeAway.Default;
         var then = default(DateTime);
-        bool stamped = stamp != "non" && parsestamp(stamp, out then);
-        if (stamp != "non" && !stamped) Log.Warn($"levelmanager: \"datecoin\" holds \"{stamp}\", not a time; the time away starts now");
+        bool stamped = !unstamped && parsestamp(stamp, out then);
+        if (!unstamped && !stamped) Log.Warn($"levelmanager: \"{Saved.LastTimeAway}\" holds \"{stamp}\", not a time; the time away starts now");
         if (stamped)
         {
             double hours = (now - then).TotalHours;
             if (hours < 0.5) return;
-            coiget = timeawaycoins(hours, prefs.GetInt("cc", 1));
+            coiget = timeawaycoins(hours, prefs.Get(Saved.CoinBonus));
             dialog(false, () => { }, () => { }, congratulations(coiget), "Ok");
             sound("Claim Prize");
-            prefs.SetInt("coin", prefs.GetInt("coin") + coiget);
+            prefs.Add(Saved.Coins, coiget);
         }
-        prefs.SetString("datecoin", now.Ticks.ToString(CultureInfo.InvariantCulture));
+        prefs.Set(Saved.LastTimeAway, now.Ticks.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>15 coins an hour times the coin-bonus level, counting at most 5 hours, at least 1 coin (single precision, ties to even).</summary>

@@ -10,10 +10,10 @@ public partial class levelmanager
     public void shopui()
     {
         var prefs = Engine.Preferences;
-        if (fl[0] != null) fl[0]!.Value = prefs.GetInt("coin").ToString(CultureInfo.InvariantCulture);
-        if (fl[1] != null) fl[1]!.Value = prefs.GetInt("jw").ToString(CultureInfo.InvariantCulture);
+        if (fl[0] != null) fl[0]!.Value = prefs.Get(Saved.Coins).ToString(CultureInfo.InvariantCulture);
+        if (fl[1] != null) fl[1]!.Value = prefs.Get(Saved.Gems).ToString(CultureInfo.InvariantCulture);
         inventorysystem();
-        if (prefs.GetString("rmvads", "no") == "ok") buads?.SetActive(false);
+        if (prefs.Get(Saved.AdRemovalOrNo) == Saved.AdsRemoved) buads?.SetActive(false);
     }
 
     /// <summary>

@@ -43,11 +43,11 @@ public partial class levelmanager
         var prefs = Engine.Preferences;
         var l = localizer;
         int index = l.SelectedLocale.Code switch { "en" => 1, "ar" => 0, "pt" => 2, "es" => 3, _ => -1 };
-        if (index >= 0) prefs.SetInt("lng", index);
-        int stored = prefs.GetInt("lng", 0);
-        prefs.SetInt("lng", stored >= 3 ? 0 : stored + 1);
-        l.SelectedLocale = l.Locales[prefs.GetInt("lng", 0)];
-        fontpass(prefs.GetInt("lng", 0) != 0 ? FontLibrary.BalooBhaijaan : FontLibrary.LiberationSans);
+        if (index >= 0) prefs.Set(Saved.Language, index);
+        int stored = prefs.Get(Saved.Language);
+        prefs.Set(Saved.Language, stored >= 3 ? 0 : stored + 1);
+        l.SelectedLocale = l.Locales[prefs.Get(Saved.Language)];
+        fontpass(prefs.Get(Saved.Language) != 0 ? FontLibrary.BalooBhaijaan : FontLibrary.LiberationSans);
         try
         {
             notf();

@@ -39,11 +39,11 @@ public sealed class splash : Component
         var localizer = Localizer.Current;
         while (!localizer.IsReady) yield return null;
         var prefs = Engine.Preferences;
-        levelmanager.fontpass(prefs.GetInt("lng", 0) != 0 ? FontLibrary.BalooBhaijaan : FontLibrary.LiberationSans);
-        if (prefs.GetInt("lng", -1) == -1) levelmanager.fontpass(FontLibrary.BalooBhaijaan);
+        levelmanager.fontpass(prefs.Get(Saved.Language) != 0 ? FontLibrary.BalooBhaijaan : FontLibrary.LiberationSans);
+        if (prefs.Get(Saved.LanguageOrNone) == -1) levelmanager.fontpass(FontLibrary.BalooBhaijaan);
         else
         {
-            int index = prefs.GetInt("lng", 0);
+            int index = prefs.Get(Saved.Language);
             if (index >= 0 && index < localizer.Locales.Count) localizer.SelectedLocale = localizer.Locales[index];
             else Log.Warn($"splash: stored language {index} is none of the {localizer.Locales.Count}; the device's stands");
         }

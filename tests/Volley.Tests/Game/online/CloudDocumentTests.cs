@@ -115,6 +115,29 @@ public class CloudDocumentTests
         Assert.IsType<long>(local["level"]);
     }
 
+    [Fact]
+    public void Every_progress_key_the_phone_holds_is_mirrored_and_restored()
+    {
+        string[] keys =
+        [
+            "xp", "xplvl", "playedgames", "bigball", "midball", "smallball", "day", "revive", "wave", "barrier", "boss",
+            "item_inv1", "item_inv2", "item_inv3", "cannon", "bk", "damage", "bulletlvle", "currbulletlvle",
+            "currbulletlvle2", "bk2", "bk3", "bk4", "bk5", "bk6", "bk7", "bk8", "bk9", "bk10", "bk11", "bk12", "bk13",
+        ];
+        var prefs = NewEngine().Preferences;
+        for (int i = 0; i < keys.Length; i++) prefs.SetInt(keys[i], 100 + i);
+        prefs.SetInt("bk1", 5);    // outside both ranges: stays local
+
+        var local = cloud.Local();
+        var progress = (Dictionary<string, object?>)local["progress"]!;
+        Assert.Equal(keys.Order(StringComparer.Ordinal), progress.Keys.Order(StringComparer.Ordinal));
+        for (int i = 0; i < keys.Length; i++) Assert.Equal(100L + i, progress[keys[i]]);
+
+        prefs.DeleteAll();
+        Holding(local).Restore();
+        for (int i = 0; i < keys.Length; i++) Assert.Equal(100 + i, prefs.GetInt(keys[i]));
+    }
+
     [Theory]
     [InlineData("ok", true)]
     [InlineData("OK", false)]

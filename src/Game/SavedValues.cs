@@ -1,0 +1,33 @@
+using Volley.Platform.Storage;
+
+namespace Volley.Game;
+
+/// <summary>
+/// Reads and writes of saved values through their descriptors in <see cref="Saved"/>: a read gives the
+/// descriptor's default when the key is missing or holds another kind.
+/// </summary>
+public static class SavedValues
+{
+    public static int Get(this Preferences prefs, SavedInt key) => prefs.GetInt(key.Name, key.Default);
+
+    public static float Get(this Preferences prefs, SavedFloat key) => prefs.GetFloat(key.Name, key.Default);
+
+    public static string Get(this Preferences prefs, SavedText key) => prefs.GetString(key.Name, key.Default);
+
+    public static void Set(this Preferences prefs, SavedInt key, int value) => prefs.SetInt(key.Name, value);
+
+    public static void Set(this Preferences prefs, SavedFloat key, float value) => prefs.SetFloat(key.Name, value);
+
+    public static void Set(this Preferences prefs, SavedText key, string value) => prefs.SetString(key.Name, value);
+
+    /// <summary>Adds <paramref name="amount"/> (below 0 takes away) to a count: the wallet, the experience,
+    /// an upgrade or a counter. Every change of coins, gems and experience goes through here.</summary>
+    public static void Add(this Preferences prefs, SavedInt key, int amount) => prefs.Set(key, prefs.Get(key) + amount);
+
+    /// <summary>True when a settings key holds exactly 1; a missing key reads as its default.</summary>
+    public static bool IsOn(this Preferences prefs, SavedInt setting) => prefs.Get(setting) == 1;
+
+    public static bool Has(this Preferences prefs, ISavedKey key) => prefs.HasKey(key.Name);
+
+    public static void Delete(this Preferences prefs, ISavedKey key) => prefs.DeleteKey(key.Name);
+}
