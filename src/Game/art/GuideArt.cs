@@ -14,10 +14,10 @@ public static class GuideArt
     public static IReadOnlyList<(string Path, Func<Picture> Make)> All { get; } =
     [
         ("guide/panel", Panel),
-        ("guide/btn", () => ButtonFace("btn", new Colours(0xFFFFFF, 0xFFE3A0, 0xC08A2E, 0.6f), KitSliced)),
-        ("guide/btn_green", () => ButtonFace("btn_green", Green, KitSliced)),
-        ("guide/btn_red", () => ButtonFace("btn_red", Red, KitSliced)),
-        ("guide/btn_black", () => ButtonFace("btn_black", new Colours(0x5C5878, 0x1E1B30, 0x07060F, 0.25f), KitSliced)),
+        ("guide/btn", () => ButtonFace("btn", new Colours(0xFFFFFF, 0xFFE3A0, 0xC08A2E, 0.6f), Sliced)),
+        ("guide/btn_green", () => ButtonFace("btn_green", Green, Sliced)),
+        ("guide/btn_red", () => ButtonFace("btn_red", Red, Sliced)),
+        ("guide/btn_black", () => ButtonFace("btn_black", new Colours(0x5C5878, 0x1E1B30, 0x07060F, 0.25f), Sliced)),
         ("guide/row", Row),
         ("guide/bar", Bar),
         ("guide/info", Info),
@@ -51,7 +51,7 @@ public static class GuideArt
             (0f, Rgba.White.WithAlpha(0.2f)), (1f, Rgba.White.WithAlpha(0.02f))), soft: 10, blend: Blend.Atop);
         p.Stroke(body.Grow(-4), 6, Rgba.Hex(0xCFC4FF, 0.75f), blend: Blend.Atop);
         p.Stroke(body.Grow(-16), 3, Rgba.Hex(0xFFD84A, 0.35f), blend: Blend.Atop);
-        var pic = p.ToPicture("panel", KitSliced);
+        var pic = p.ToPicture("panel", Sliced);
         pic.Border = new SliceBorder(110, 110, 110, 110);
         return pic;
     }
@@ -65,7 +65,7 @@ public static class GuideArt
         p.Fill(body, Paint.Vertical(4, s - 4, (0f, Rgba.Hex(0xE8E2FF, 0.26f)), (1f, Rgba.Hex(0xC8BEFF, 0.14f))));
         p.Stroke(body.Grow(-1.5f), 3, Rgba.Hex(0xF0ECFF, 0.45f));
         p.Fill(body - body.Move(0, 4), Rgba.White.WithAlpha(0.3f), soft: 2);
-        var pic = p.ToPicture("row", KitSliced);
+        var pic = p.ToPicture("row", Sliced);
         pic.Border = new SliceBorder(60, 60, 60, 60);
         return pic;
     }

@@ -12,8 +12,6 @@ namespace Volley.Game.art;
 /// </summary>
 public static class HudArt
 {
-    /// <summary>Sliced pictures: one pixel per canvas unit.</summary>
-    private const float Crisp = 100f;
     /// <summary>Large pictures: two canvas units per pixel (one screen pixel at 1080 × 1920).</summary>
     private const float Large = 50f;
 
@@ -84,7 +82,7 @@ public static class HudArt
         p.Fill(body, Paint.Vertical(10, s - 18, (0f, Rgba.Hex(0x5B48C8)), (0.5f, Rgba.Hex(0x3A2B8E)), (1f, Rgba.Hex(0x261B63))));
         p.Stroke(body.Grow(-5), 6, Rgba.Hex(0xB9A8FF, 0.55f), blend: Blend.Atop);
         p.Fill(body & Shape.RoundRect(14, 10, s - 28, 70, r), Rgba.White.WithAlpha(0.10f), soft: 18, blend: Blend.Atop);
-        var pic = p.ToPicture("card", Crisp);
+        var pic = p.ToPicture("card", UiPaint.Sliced);
         pic.Border = new SliceBorder(100, 100, 100, 100);
         return pic;
     }
@@ -97,7 +95,7 @@ public static class HudArt
         var body = Shape.RoundRect(5, 5, w - 10, h - 10, (h - 10) / 2f);
         p.Fill(body, Rgba.Hex(0x0C0824, 0.55f));
         p.Stroke(body.Grow(-2), 4, Rgba.Hex(0xB9A8FF, 0.35f));
-        var pic = p.ToPicture("pill", Crisp);
+        var pic = p.ToPicture("pill", UiPaint.Sliced);
         pic.Border = new SliceBorder(55, 55, 55, 55);
         return pic;
     }
@@ -112,7 +110,7 @@ public static class HudArt
         p.Fill(body, Rgba.Hex(0x120B36, 0.92f));
         p.Fill(body - body.Move(0, 8), Rgba.Black.WithAlpha(0.45f), soft: 4, blend: Blend.Atop);
         p.Stroke(body.Grow(-1), 3, Rgba.Hex(0xB9A8FF, 0.25f), blend: Blend.Atop);
-        var pic = p.ToPicture("track", Crisp);
+        var pic = p.ToPicture("track", UiPaint.Sliced);
         pic.Border = new SliceBorder(45, 45, 45, 45);
         return pic;
     }
@@ -174,7 +172,7 @@ public static class HudArt
         p.Fill(face, Paint.Vertical(8, h - 26, (0f, Rgba.Hex(top)), (1f, Rgba.Hex(bottom))));
         p.Fill(face & Shape.RoundRect(26, 16, w - 52, 34, 17), Rgba.White.WithAlpha(0.45f), soft: 4, blend: Blend.Atop);
         p.Stroke(face.Grow(-2), 3, Rgba.White.WithAlpha(0.25f), blend: Blend.Atop);
-        var pic = p.ToPicture("button_" + colour, Crisp);
+        var pic = p.ToPicture("button_" + colour, UiPaint.Sliced);
         pic.Border = new SliceBorder(70, 70, 70, 70);
         return pic;
     }

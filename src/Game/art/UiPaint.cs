@@ -10,13 +10,8 @@ internal static class UiPaint
 {
     public static readonly Rgba Ink = Rgba.Hex(0x140E33);
 
-    /// <summary>Sliced pictures of the scene's images, drawn with a pixels-per-unit multiplier of 1.6: a pixel
-    /// measures 0.625 canvas units.</summary>
-    public const float Sliced = 100f;
-
-    /// <summary>Sliced pictures of the interface kit, whose images keep the multiplier at 1: a pixel measures
-    /// 0.625 canvas units too.</summary>
-    public const float KitSliced = 160f;
+    /// <summary>Sliced pictures: a pixel measures 0.625 canvas units.</summary>
+    public const float Sliced = 160f;
 
     /// <summary>Icons: two canvas units per pixel.</summary>
     public const float Icon = 50f;

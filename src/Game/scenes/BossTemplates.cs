@@ -58,20 +58,20 @@ public static class BossTemplates
 
         var sprite = GameObject.Create("sprite", go.Transform);
         var picture = sprite.AddComponent<SpriteRenderer>();
-        picture.Picture = SceneUi.Picture("art/miste/ball");
+        picture.Picture = guide.Pic("art/miste/ball");
         picture.Color = new Color(236, 214, 255);
         picture.SortingOrder = MisteOrder;
 
         var eff = GameObject.Create("eff", go.Transform);
         var ring = eff.AddComponent<SpriteRenderer>();
-        ring.Picture = SceneUi.Picture("art/miste/ring/360");
+        ring.Picture = guide.Pic("art/miste/ring/360");
         ring.SortingOrder = MisteOrder + 1;
         eff.AddComponent<Upright>();
 
         var effect = GameObject.Create("effect", go.Transform);
         var ray = GameObject.Create("ray", effect.Transform);
         var rays = ray.AddComponent<ParticleEffect>();
-        rays.Picture = SceneUi.Picture("art/fx/ray");
+        rays.Picture = guide.Pic("art/fx/ray");
         rays.PlayOnAwake = false;
         rays.StartSize = 0;
         rays.Count = 6;
@@ -119,7 +119,7 @@ public static class BossTemplates
         box.IsTrigger = true;
         box.Material = GameMaterials.BallBig;
         var glow = go.AddComponent<SpriteRenderer>();
-        glow.Picture = SceneUi.Picture("art/fx/glow");
+        glow.Picture = guide.Pic("art/fx/glow");
         glow.Size = new Vector2(4.6f, 4.6f);
         glow.Color = new Color(255, 96, 150, 150);
         var b = go.AddComponent<boss>();
@@ -133,7 +133,7 @@ public static class BossTemplates
     public static GameObject Monster(int look)
     {
         var go = new GameObject("m" + look.ToString(CultureInfo.InvariantCulture)) { Layer = GameLayers.Effect };
-        go.AddComponent<SpriteRenderer>().Picture = SceneUi.Picture("art/boss/m" + look.ToString(CultureInfo.InvariantCulture));
+        go.AddComponent<SpriteRenderer>().Picture = guide.Pic("art/boss/m" + look.ToString(CultureInfo.InvariantCulture));
         var animator = go.AddComponent<Animator>();
         const float length = 1.6f;
         animator.AddState(new AnimationState("idle", length, true, (o, t) =>
@@ -159,12 +159,12 @@ public static class BossTemplates
         circle.IsTrigger = true;
         var glow = GameObject.Create("glow", go.Transform);
         var halo = glow.AddComponent<SpriteRenderer>();
-        halo.Picture = SceneUi.Picture("art/fx/glow");
+        halo.Picture = guide.Pic("art/fx/glow");
         halo.Size = new Vector2(1.1f, 1.1f);
         halo.Color = new Color(255, 70, 110, 190);
         halo.SortingOrder = GameWorld.BulletOrder;
         var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Picture = SceneUi.Picture("cannon/1/bullet");
+        sprite.Picture = guide.Pic("cannon/1/bullet");
         sprite.Color = new Color(255, 120, 150);
         sprite.FlipY = true;
         sprite.SortingOrder = GameWorld.BulletOrder + 1;
@@ -183,13 +183,13 @@ public static class BossTemplates
         var back = GameObject.Create("back", go.Transform);
         back.Transform.LocalScale = new Vector2(boss.BarLength, boss.BarHeight);
         var track = back.AddComponent<SpriteRenderer>();
-        track.Picture = SceneUi.Picture("art/bar/hl");
+        track.Picture = guide.Pic("art/bar/hl");
         track.Color = new Color(60, 44, 96, 220);
         track.SortingOrder = BarOrder;
         var hl = GameObject.Create("hl", go.Transform);
         hl.Transform.LocalScale = new Vector2(boss.BarLength, boss.BarHeight);
         var fill = hl.AddComponent<SpriteRenderer>();
-        fill.Picture = SceneUi.Picture("art/bar/hl");
+        fill.Picture = guide.Pic("art/bar/hl");
         fill.SortingOrder = BarOrder + 1;
         return go;
     }

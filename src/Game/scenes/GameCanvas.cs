@@ -3,7 +3,7 @@ using Volley.Platform.Render;
 using Volley.Platform.Scene;
 using Volley.Platform.Text;
 using Volley.Platform.Ui;
-using static Volley.Game.scenes.SceneUi;
+using static Volley.Game.guide;
 
 namespace Volley.Game.scenes;
 
@@ -38,11 +38,11 @@ public static class GameCanvas
     {
         var canvas = Ui.CreateCanvas("Canvas");
         canvas.GameObject.Layer = GameLayers.Ui;
-        var panel = Fill("Panel", canvas.RectTransform);
+        var panel = Fill(Node("Panel", canvas.RectTransform));
         GameAnimations.Panel(panel.GameObject.AddComponent<Animator>());
 
-        var touch = Fill("touch", panel);
-        Image(touch, null, Color.Clear, catchesTouches: true);
+        var touch = Fill(Node("touch", panel));
+        Plain(touch, Color.Clear);
         touch.GameObject.AddComponent<touchlist>();
 
         var wiring = new List<Action<levelmanager>>();
@@ -76,27 +76,26 @@ public static class GameCanvas
     /// "pan2": "topbar" (coins "coin/txt", gems "jw/txt", the pause button), "levelbar" (the filled bar and the
     /// badges "currentlvl/txt" and "nextlvl/txt"), the hit counter "pointtxt", the bonus countdown "bonustxt",
     /// the charge bars "topbar2" ("wave", "barrier", "laser"), the pick-up timers "spell" ("mag", "shield",
-    /// "mad") and the banners "speclvl" ("lastball", "bonus", "boss").
+    /// "mad") and the banners "speclvl" ("lastball", "bonus", "boss"). The play HUD keeps its sides in every language.
     /// </summary>
     private static HudParts BuildHud(RectTransform panel, Func<levelmanager?> manager)
     {
-        var hud = Fill("pan2", panel);
+        var hud = Fill(Node("pan2", panel));
         hud.GameObject.AddComponent<CanvasGroup>();
         hud.GameObject.AddComponent<HudReveal>().Menu = panel.Find("pan1")?.GameObject.GetComponent<CanvasGroup>();
 
-        var top = Node("topbar", hud, Top, new Vector2(0, -40), new Vector2(2160, 200));
+        var top = Box(Node("topbar", hud), Top, new Vector2(0, -40), new Vector2(2160, 200));
         Counter(top, "coin", new Vector2(60, 0), 560, "art/pickup/coin");
         Counter(top, "jw", new Vector2(660, 0), 470, "art/pickup/jw");
-        var pause = Node("pause", top, Right, new Vector2(-60, 0), new Vector2(200, 200));
-        pause.Pivot = Right;
-        Image(pause, "hud/pause", catchesTouches: true);
-        pause.GameObject.AddComponent<Button>().OnClick.AddPersistentListener(() => manager()?.pausegameres());
+        var pause = Box(Node("pause", top), Right, new Vector2(-60, 0), new Vector2(200, 200), mirror: false);
+        Img(pause, Pic("hud/pause"), touches: true);
+        Btn(pause, () => manager()?.pausegameres(), bound: true);
 
-        var bar = Node("levelbar", hud, Top, new Vector2(0, -300), new Vector2(1560, 200));
-        var track = Node("track", bar, Centre, Vector2.Zero, new Vector2(1200, 96));
-        Image(track, "hud/track");
-        var fillNode = Node("fill", track, Centre, Vector2.Zero, new Vector2(1160, 64));
-        var fill = Image(fillNode, "hud/levelfill", preserveAspect: false);
+        var bar = Box(Node("levelbar", hud), Top, new Vector2(0, -300), new Vector2(1560, 200));
+        var track = Box(Node("track", bar), Centre, Vector2.Zero, new Vector2(1200, 96));
+        Img(track, Pic("hud/track"), sliced: true);
+        var fillNode = Box(Node("fill", track), Centre, Vector2.Zero, new Vector2(1160, 64));
+        var fill = Img(fillNode, Pic("hud/levelfill"), aspect: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Start;
@@ -104,12 +103,12 @@ public static class GameCanvas
         LevelBadge(bar, "currentlvl", Left, "hud/badge");
         LevelBadge(bar, "nextlvl", Right, "hud/badge_next");
 
-        var point = Node("pointtxt", hud, Top, new Vector2(0, -500), new Vector2(900, 170));
-        Label(point, "", 140, Gold);
+        var point = Box(Node("pointtxt", hud), Top, new Vector2(0, -500), new Vector2(900, 170));
+        Txt(point, "", 140, canvasgold, inked: true);
         GameAnimations.HitCounter(point.GameObject.AddComponent<Animator>());
 
-        var bonus = Node("bonustxt", hud, Top, new Vector2(0, -690), new Vector2(1000, 200));
-        var bonusText = Label(bonus, "", 170);
+        var bonus = Box(Node("bonustxt", hud), Top, new Vector2(0, -690), new Vector2(1000, 200));
+        var bonusText = Txt(bonus, "", 170, inked: true);
 
         var bars = BuildChargeBars(hud);
         BuildSpells(hud);
@@ -120,41 +119,36 @@ public static class GameCanvas
     /// <summary>A counter pill: an icon and the text "txt".</summary>
     private static void Counter(RectTransform parent, string name, Vector2 position, float width, string icon)
     {
-        var pill = Node(name, parent, Left, position, new Vector2(width, 150));
-        pill.Pivot = Left;
-        Image(pill, "hud/pill");
-        Icon("icon", pill, Left, new Vector2(-10, 0), 170, icon);
-        var txt = Node("txt", pill, Centre, new Vector2(70, 4), new Vector2(width - 200, 130));
-        Label(txt, "0", 110, alignment: TextAnchor.MiddleLeft);
+        var pill = Box(Node(name, parent), Left, position, new Vector2(width, 150), mirror: false);
+        Img(pill, Pic("hud/pill"), sliced: true);
+        Img(Box(Node("icon", pill), Left, new Vector2(-10, 0), new Vector2(170, 170), mirror: false), Pic(icon));
+        var txt = Box(Node("txt", pill), Centre, new Vector2(70, 4), new Vector2(width - 200, 130), mirror: false);
+        Txt(txt, "0", 110, align: TextAnchor.MiddleLeft, inked: true);
     }
 
     private static void LevelBadge(RectTransform bar, string name, Vector2 side, string picture)
     {
-        var badge = Node(name, bar, side, Vector2.Zero, new Vector2(200, 200));
-        badge.Pivot = side;
-        Image(badge, picture);
-        var txt = Node("txt", badge, Centre, new Vector2(0, 4), new Vector2(150, 120));
-        Label(txt, "1", 100);
+        var badge = Box(Node(name, bar), side, Vector2.Zero, new Vector2(200, 200), mirror: false);
+        Img(badge, Pic(picture));
+        var txt = Box(Node("txt", badge), Centre, new Vector2(0, 4), new Vector2(150, 120));
+        Txt(txt, "1", 100, inked: true);
     }
 
     /// <summary>"topbar2": one row per power, each an icon, a groove and its filled bar (hidden until equipped).</summary>
     private static Image[] BuildChargeBars(RectTransform hud)
     {
-        var top = Node("topbar2", hud, TopLeft, new Vector2(60, -520), new Vector2(640, 420));
-        top.Pivot = TopLeft;
+        var top = Box(Node("topbar2", hud), TopLeft, new Vector2(60, -520), new Vector2(640, 420), mirror: false);
         var rows = new (string Name, string Icon, int Bar)[] { ("wave", "art/pickup/bomb", 0), ("laser", "art/pickup/laser", 1), ("barrier", "art/pickup/shield", 2) };
         var bars = new Image[3];
         for (int i = 0; i < rows.Length; i++)
         {
             var (name, icon, index) = rows[i];
-            var row = Node(name, top, TopLeft, new Vector2(0, -i * 140), new Vector2(640, 130));
-            row.Pivot = TopLeft;
-            Icon("icon", row, Left, Vector2.Zero, 130, icon);
-            var groove = Node("track", row, Left, new Vector2(150, 0), new Vector2(470, 70));
-            groove.Pivot = Left;
-            Image(groove, "hud/track");
-            var fillNode = Node("bar", groove, Centre, Vector2.Zero, new Vector2(440, 44));
-            var fill = Image(fillNode, "hud/chargefill", preserveAspect: false);
+            var row = Box(Node(name, top), TopLeft, new Vector2(0, -i * 140), new Vector2(640, 130), mirror: false);
+            Img(Box(Node("icon", row), Left, Vector2.Zero, new Vector2(130, 130), mirror: false), Pic(icon));
+            var groove = Box(Node("track", row), Left, new Vector2(150, 0), new Vector2(470, 70), mirror: false);
+            Img(groove, Pic("hud/track"), sliced: true);
+            var fillNode = Box(Node("bar", groove), Centre, Vector2.Zero, new Vector2(440, 44));
+            var fill = Img(fillNode, Pic("hud/chargefill"), aspect: false);
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0;
@@ -169,7 +163,7 @@ public static class GameCanvas
     /// "Image", a groove "Image (1)" and a filled "bar", and shows while its pick-up lasts.</summary>
     private static void BuildSpells(RectTransform hud)
     {
-        var spell = Node("spell", hud, Bottom, new Vector2(0, 140), new Vector2(1200, 190));
+        var spell = Box(Node("spell", hud), Bottom, new Vector2(0, 140), new Vector2(1200, 190));
         var row = spell.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 30;
         row.ChildAlignment = TextAnchor.LowerCenter;
@@ -177,14 +171,14 @@ public static class GameCanvas
         row.ChildForceExpandHeight = false;
         foreach (var (name, icon) in new[] { ("mag", "art/pickup/mag"), ("shield", "art/pickup/shield"), ("mad", "art/pickup/doubl") })
         {
-            var item = Node(name, spell, Bottom, Vector2.Zero, new Vector2(190, 190));
-            var groove = Node("Image (1)", item, Bottom, new Vector2(0, 0), new Vector2(170, 36));
-            Image(groove, "hud/track");
-            var fillNode = Node("bar", item, Bottom, new Vector2(0, 6), new Vector2(150, 24));
-            var fill = Image(fillNode, "hud/chargefill", preserveAspect: false);
+            var item = Box(Node(name, spell), Bottom, Vector2.Zero, new Vector2(190, 190));
+            var groove = Box(Node("Image (1)", item), Bottom, new Vector2(0, 0), new Vector2(170, 36));
+            Img(groove, Pic("hud/track"), sliced: true);
+            var fillNode = Box(Node("bar", item), Bottom, new Vector2(0, 6), new Vector2(150, 24));
+            var fill = Img(fillNode, Pic("hud/chargefill"), aspect: false);
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
-            Icon("Image", item, Top, Vector2.Zero, 150, icon).RectTransform.Pivot = Top;
+            Img(Box(Node("Image", item), Top, Vector2.Zero, new Vector2(150, 150)), Pic(icon));
             item.GameObject.SetActive(false);
         }
     }
@@ -192,7 +186,7 @@ public static class GameCanvas
     /// <summary>"speclvl" with the ribbons "lastball", "bonus" and "boss"; the level flow shows one for 3 s.</summary>
     private static void BuildBanners(RectTransform hud)
     {
-        var spec = Node("speclvl", hud, Centre, new Vector2(0, 650), new Vector2(1700, 460));
+        var spec = Box(Node("speclvl", hud), Centre, new Vector2(0, 650), new Vector2(1700, 460));
         var banners = new (string Name, string Text)[]
         {
             ("lastball", levelmanager.lt("LAST BALL!", "الكرة الأخيرة!", "ÚLTIMA BOLA!", "¡ÚLTIMA BOLA!")),
@@ -201,10 +195,10 @@ public static class GameCanvas
         };
         foreach (var (name, text) in banners)
         {
-            var banner = Fill(name, spec);
+            var banner = Fill(Node(name, spec));
             banner.GameObject.AddComponent<CanvasGroup>();
-            Image(banner, "hud/ribbon");
-            Caption("txt", banner, text, 150, left: 260, bottom: 170, right: 260, top: 100);
+            Img(banner, Pic("hud/ribbon"));
+            Txt(Fill(Node("txt", banner), 260, 170, 260, 100), text, 150, inked: true);
             banner.GameObject.AddComponent<PopIn>();
             banner.GameObject.SetActive(false);
         }

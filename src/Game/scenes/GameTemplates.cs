@@ -1,4 +1,3 @@
-using System.Numerics;
 using Volley.Game.art;
 using Volley.Platform;
 using Volley.Platform.Physics;
@@ -63,20 +62,20 @@ public static class GameTemplates
 
         var sprite = GameObject.Create("sprite", go.Transform);
         var picture = sprite.AddComponent<SpriteRenderer>();
-        picture.Picture = SceneUi.Picture("Meteor White/1");
+        picture.Picture = guide.Pic("Meteor White/1");
         var txt = GameObject.Create("txt", sprite.Transform);
         var number = txt.AddComponent<WorldText>();
         number.FontName = levelmanager.scenefont;
         number.CharacterSize = NumberSize;
         number.Anchor = TextAnchor.MiddleCenter;
         number.Color = Color.White;
-        number.OutlineColor = SceneUi.Ink.WithAlpha(0.85f);
+        number.OutlineColor = guide.ink.WithAlpha(0.85f);
         number.OutlineWidth = 0.09f;
         txt.AddComponent<Upright>();
 
         var shine = GameObject.Create("shine", go.Transform);
         var gloss = shine.AddComponent<SpriteRenderer>();
-        gloss.Picture = SceneUi.Picture("art/ball/shine");
+        gloss.Picture = guide.Pic("art/ball/shine");
         shine.AddComponent<BallShine>().Ball = picture;
 
         var s = go.AddComponent<stone>();
@@ -97,7 +96,7 @@ public static class GameTemplates
         circle.Radius = 0.17f;
         circle.IsTrigger = true;
         var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Picture = SceneUi.Picture("cannon/1/bullet");
+        sprite.Picture = guide.Pic("cannon/1/bullet");
         sprite.SortingOrder = GameWorld.BulletOrder;
         go.AddComponent<bullet>();
         return go;
@@ -110,7 +109,7 @@ public static class GameTemplates
         var go = new GameObject("shoot_effect") { Layer = GameLayers.Effect };
         go.Transform.LocalPosition = CannonArt.Muzzle;
         var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Picture = SceneUi.Picture("art/cannon/flash");
+        sprite.Picture = guide.Pic("art/cannon/flash");
         sprite.SortingOrder = GameWorld.CannonOrder + 3;
         GameAnimations.Flash(go.AddComponent<Animator>(), seconds);
         GameObject.Destroy(go, seconds + 0.01f);
@@ -175,7 +174,7 @@ public static class GameTemplates
         var go = new GameObject("leg" + (side + 1)) { Layer = GameLayers.DeadCannon };
         go.Transform.LocalPosition = CannonArt.Wheels[side];
         var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Picture = SceneUi.Picture("cannon/1/wheel");
+        sprite.Picture = guide.Pic("cannon/1/wheel");
         sprite.SortingOrder = GameWorld.CannonOrder + 1;
         var circle = go.AddComponent<CircleCollider2D>();
         circle.Radius = GameWorld.WheelRadius;

@@ -52,7 +52,7 @@ public static class GameWorld
         var root = new GameObject("background");
         var bk = GameObject.Create("bk", root.Transform);
         var far = bk.AddComponent<SpriteRenderer>();
-        far.Picture = SceneUi.Picture("bk/1");
+        far.Picture = guide.Pic("bk/1");
         far.Color = new Color(120, 110, 170);
         far.SortingOrder = BackgroundOrder;
         bk.Transform.LocalScale = new Vector2(2.2f, 2.2f);
@@ -71,7 +71,7 @@ public static class GameWorld
         var ground = new GameObject("ground") { Tag = "ground", Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector2(0, FloorY);
         var sprite = ground.AddComponent<SpriteRenderer>();
-        sprite.Picture = SceneUi.Picture("art/ground");
+        sprite.Picture = guide.Pic("art/ground");
         sprite.SortingOrder = GroundOrder;
         var box = ground.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(40, 6);
@@ -122,7 +122,7 @@ public static class GameWorld
         var body = GameObject.Create("cannonsprite", go.Transform);
         body.Layer = GameLayers.Cannon;
         var sprite = body.AddComponent<SpriteRenderer>();
-        sprite.Picture = SceneUi.Picture("cannon/1/can");
+        sprite.Picture = guide.Pic("cannon/1/can");
         sprite.SortingOrder = CannonOrder;
         var animator = body.AddComponent<Animator>();
         GameAnimations.CannonBody(animator);
@@ -135,7 +135,7 @@ public static class GameWorld
         var shadow = GameObject.Create("shadow", go.Transform);
         shadow.Transform.LocalPosition = new Vector2(0, -WheelDrop + 0.4f);
         var shadowSprite = shadow.AddComponent<SpriteRenderer>();
-        shadowSprite.Picture = SceneUi.Picture("art/cannon/shadow");
+        shadowSprite.Picture = guide.Pic("art/cannon/shadow");
         shadowSprite.SortingOrder = CannonShadowOrder;
 
         GameObject.Create("source", go.Transform).Transform.LocalPosition = CannonArt.Muzzle;
@@ -164,7 +164,7 @@ public static class GameWorld
         laser.Transform.LocalPosition = CannonArt.Muzzle;
         const float length = 20f / CannonScale, width = 0.5f / CannonScale;
         var beam = laser.AddComponent<SpriteRenderer>();
-        beam.Picture = SceneUi.Picture("art/power/laser");
+        beam.Picture = guide.Pic("art/power/laser");
         beam.Size = new Vector2(width, length);
         beam.SortingOrder = CannonOrder - 1;
         var box = laser.AddComponent<BoxCollider2D>();
@@ -179,7 +179,7 @@ public static class GameWorld
         var shield = GameObject.Create("shield", cannon);
         shield.Transform.LocalPosition = new Vector2(0, 0.6f);
         var bubble = shield.AddComponent<SpriteRenderer>();
-        bubble.Picture = SceneUi.Picture("art/cannon/shield");
+        bubble.Picture = guide.Pic("art/cannon/shield");
         bubble.SortingOrder = ShieldOrder;
         shield.SetActive(false);
     }
@@ -192,11 +192,11 @@ public static class GameWorld
         twin.Transform.LocalScale = new Vector2(TwinScale, TwinScale);
         var aura = GameObject.Create("aura", twin.Transform);
         var auraSprite = aura.AddComponent<SpriteRenderer>();
-        auraSprite.Picture = SceneUi.Picture("art/cannon/twin");
+        auraSprite.Picture = guide.Pic("art/cannon/twin");
         auraSprite.SortingOrder = TwinOrder - 2;
         var body = GameObject.Create("cannonsprite", twin.Transform);
         var sprite = body.AddComponent<SpriteRenderer>();
-        sprite.Picture = SceneUi.Picture("cannon/1/can");
+        sprite.Picture = guide.Pic("cannon/1/can");
         sprite.Color = CannonArt.TwinTint;
         sprite.SortingOrder = TwinOrder - 1;
         GameObject.Create("source", twin.Transform).Transform.LocalPosition = CannonArt.Muzzle;

@@ -3,11 +3,8 @@ using System.Numerics;
 using Volley.Game.art;
 using Volley.Platform;
 using Volley.Platform.Render;
-using Volley.Platform.Scene;
-using Volley.Platform.Text;
-using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
-using static Volley.Game.scenes.SceneUi;
+using static Volley.Game.guide;
 
 namespace Volley.Game.scenes;
 
@@ -28,55 +25,54 @@ public static class MenuCanvas
     /// <summary>Builds "pan1" and returns the finger "hand", which the cannon follows before play.</summary>
     public static RectTransform Build(RectTransform panel, Func<levelmanager?> manager, List<Action<levelmanager>> wiring)
     {
-        var side = new MirroredPlacement(Rtl);
-        var menu = Fill("pan1", panel);
+        var menu = Fill(Node("pan1", panel));
         menu.GameObject.AddComponent<CanvasGroup>();
         var texts = new Text?[13];
         var buttons = new Button?[7];
 
-        var barlvl = BuildTopBar(menu, side, manager, texts);
+        var barlvl = BuildTopBar(menu, manager, texts);
 
-        var settings = SideButton(menu, side, "setting", TopLeft, new Vector2(70, -330), "menu/settings",
+        var settings = SideButton(menu, "setting", TopLeft, new Vector2(70, -330), "menu/settings",
             T("SETTINGS", "الإعدادات", "AJUSTES", "AJUSTES"));
         settings.OnClick.AddPersistentListener(() => levelmanager.canvasshow("Panel/setting", true));
-        var noads = SideButton(menu, side, "noads", TopLeft, new Vector2(70, -690), "menu/noads",
+        var noads = SideButton(menu, "noads", TopLeft, new Vector2(70, -690), "menu/noads",
             T("NO ADS", "بلا إعلانات", "SEM ANÚNCIOS", "SIN ANUNCIOS"));
         noads.OnClick.AddPersistentListener(() => OpenAdsPage(manager()));
-        var shop = SideButton(menu, side, "shop", TopRight, new Vector2(-70, -330), "menu/shop",
+        var shop = SideButton(menu, "shop", TopRight, new Vector2(-70, -330), "menu/shop",
             T("SHOP", "المتجر", "LOJA", "TIENDA"));
         shop.OnClick.AddPersistentListener(() => manager()?.shopbutton());
-        buttons[6] = SideButton(menu, side, "powers", TopRight, new Vector2(-70, -690), "menu/powers",
+        buttons[6] = SideButton(menu, "powers", TopRight, new Vector2(-70, -690), "menu/powers",
             T("POWERS", "القوى", "PODERES", "PODERES"));
 
-        var rays = Node("rays", menu, Top, new Vector2(0, -300), new Vector2(1300, 1000));
-        Image(rays, "hud/rays", Color.White.WithAlpha(0.55f));
-        Image(Node("title", menu, Top, new Vector2(0, -480), new Vector2(1300, 300)), "hud/title");
+        var rays = Box(Node("rays", menu), Top, new Vector2(0, -300), new Vector2(1300, 1000));
+        Img(rays, Pic("hud/rays"), Color.White.WithAlpha(0.55f));
+        Img(Box(Node("title", menu), Top, new Vector2(0, -480), new Vector2(1300, 300)), Pic("hud/title"));
 
-        var level = Node("leveltxt", menu, Top, new Vector2(0, -780), new Vector2(1000, 150));
-        texts[3] = Label(level, T("LEVEL", "المرحلة", "FASE", "NIVEL"), 120, Gold).OneLine();
-        var number = Node("lvl", level, Bottom, new Vector2(0, -200), new Vector2(700, 230));
+        var level = Box(Node("leveltxt", menu), Top, new Vector2(0, -780), new Vector2(1000, 150));
+        texts[3] = Txt(level, T("LEVEL", "المرحلة", "FASE", "NIVEL"), 120, canvasgold, inked: true).OneLine();
+        var number = Box(Node("lvl", level), Bottom, new Vector2(0, -200), new Vector2(700, 230));
         int stored = Engine.Current.Preferences.Get(Saved.Level);
-        Label(number, Math.Max(1, stored).ToString(CultureInfo.InvariantCulture), 230).OneLine();
+        Txt(number, Math.Max(1, stored).ToString(CultureInfo.InvariantCulture), 230, inked: true).OneLine();
 
-        BuildUpgrades(menu, side, texts, buttons);
+        BuildUpgrades(menu, texts, buttons);
 
-        var track = Node("tut", menu, Bottom, new Vector2(0, 1230), new Vector2(1500, 110));
-        Image(track, "hud/pill", Color.White.WithAlpha(0.9f));
-        var hand = Node("hand", menu, Bottom, new Vector2(0, 1230), new Vector2(670, 466));
+        var track = Box(Node("tut", menu), Bottom, new Vector2(0, 1230), new Vector2(1500, 110));
+        Img(track, Pic("hud/pill"), Color.White.WithAlpha(0.9f), sliced: true);
+        var hand = Box(Node("hand", menu), Bottom, new Vector2(0, 1230), new Vector2(670, 466));
         hand.Pivot = HudArt.FingerTip;
-        Image(hand, "hud/hand");
+        Img(hand, Pic("hud/hand"));
         GameAnimations.Hand(hand.GameObject.AddComponent<Animator>(), 560);
 
-        var swiper = Node("swiper", menu, Bottom, new Vector2(0, 1400), new Vector2(1800, 170));
-        var hint = Fill("leveltxt (1)", swiper);
-        Label(hint, T("HOLD AND SWIPE TO PLAY", "المس واسحب للعب", "SEGURE E DESLIZE PARA JOGAR",
-            "MANTÉN Y DESLIZA PARA JUGAR"), 100).OneLine();
+        var swiper = Box(Node("swiper", menu), Bottom, new Vector2(0, 1400), new Vector2(1800, 170));
+        var hint = Fill(Node("leveltxt (1)", swiper));
+        Txt(hint, T("HOLD AND SWIPE TO PLAY", "المس واسحب للعب", "SEGURE E DESLIZE PARA JOGAR",
+            "MANTÉN Y DESLIZA PARA JUGAR"), 100, inked: true).OneLine();
 
         // The second finger taps at the upgrade button while an upgrade can be bought.
-        var hand2 = side.Node("hand2", menu, Top, new Vector2(600, -1720), new Vector2(558, 388));
+        var hand2 = Box(Node("hand2", menu), Top, new Vector2(600, -1720), new Vector2(558, 388));
         hand2.Pivot = HudArt.FingerTip;
-        hand2.LocalRotation = side.Turn(32f);
-        Image(hand2, "hud/hand");
+        hand2.LocalRotation = rtl ? -32f : 32f;
+        Img(hand2, Pic("hud/hand"));
         var pointer = hand2.GameObject.AddComponent<PointingHand>();
         pointer.Targets = new[] { buttons[1], buttons[3], buttons[5] };
 
@@ -93,56 +89,54 @@ public static class MenuCanvas
 
     /// <summary>The top bar: the experience badge [10] with its bar and "xp/next" [0]; coins [1] and gems [2],
     /// each with an add button.</summary>
-    private static Image BuildTopBar(RectTransform menu, MirroredPlacement side, Func<levelmanager?> manager, Text?[] texts)
+    private static Image BuildTopBar(RectTransform menu, Func<levelmanager?> manager, Text?[] texts)
     {
-        var top = Node("topbar", menu, Top, new Vector2(0, -40), new Vector2(2160, 240));
+        var top = Box(Node("topbar", menu), Top, new Vector2(0, -40), new Vector2(2160, 240));
 
-        var xp = side.Node("xp", top, Left, new Vector2(40, 0), new Vector2(880, 240));
-        var track = side.Node("track", xp, Left, new Vector2(150, -6), new Vector2(720, 104));
-        Image(track, "hud/track");
-        var fillNode = Node("fill", track, Centre, Vector2.Zero, new Vector2(680, 68));
-        var fill = Image(fillNode, "hud/levelfill", preserveAspect: false);
+        var xp = Box(Node("xp", top), Left, new Vector2(40, 0), new Vector2(880, 240));
+        var track = Box(Node("track", xp), Left, new Vector2(150, -6), new Vector2(720, 104));
+        Img(track, Pic("hud/track"), sliced: true);
+        var fillNode = Box(Node("fill", track), Centre, Vector2.Zero, new Vector2(680, 68));
+        var fill = Img(fillNode, Pic("hud/levelfill"), aspect: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = side.Rtl ? FillOrigin.End : FillOrigin.Start;
+        fill.FillOrigin = rtl ? FillOrigin.End : FillOrigin.Start;
         fill.FillAmount = 0;
-        texts[0] = Label(Node("txt", track, Centre, side.X(new Vector2(50, 2)), new Vector2(560, 84)), "0/0", 64).OneLine();
-        var badge = side.Node("badge", xp, Left, Vector2.Zero, new Vector2(240, 240));
-        Image(badge, "menu/xp");
-        texts[10] = Label(Node("txt", badge, Centre, new Vector2(0, -4), new Vector2(150, 110)), "0", 96).OneLine();
+        texts[0] = Txt(Box(Node("txt", track), Centre, new Vector2(50, 2), new Vector2(560, 84)), "0/0", 64, inked: true).OneLine();
+        var badge = Box(Node("badge", xp), Left, Vector2.Zero, new Vector2(240, 240));
+        Img(badge, Pic("menu/xp"));
+        texts[10] = Txt(Box(Node("txt", badge), Centre, new Vector2(0, -4), new Vector2(150, 110)), "0", 96, inked: true).OneLine();
 
-        texts[2] = Purse(top, side, "jw", new Vector2(-40, 0), 520, "art/pickup/jw", () => manager()?.addjwbutton());
-        texts[1] = Purse(top, side, "coin", new Vector2(-610, 0), 560, "art/pickup/coin", () => manager()?.addcoinbutton());
+        texts[2] = Purse(top, "jw", new Vector2(-40, 0), 520, "art/pickup/jw", () => manager()?.addjwbutton());
+        texts[1] = Purse(top, "coin", new Vector2(-610, 0), 560, "art/pickup/coin", () => manager()?.addcoinbutton());
         return fill;
     }
 
     /// <summary>A balance pill: the icon, the amount "txt" and a green add button "add".</summary>
-    private static Text Purse(RectTransform top, MirroredPlacement side, string name, Vector2 position, float width, string icon, Action add)
+    private static Text Purse(RectTransform top, string name, Vector2 position, float width, string icon, Action add)
     {
-        var pill = side.Node(name, top, Right, position, new Vector2(width, 150));
-        Image(pill, "hud/pill");
-        Icon("icon", pill, side.A(Left), side.X(new Vector2(-40, 0)), 180, icon);
-        var amount = Label(Node("txt", pill, Centre, side.X(new Vector2(-25, 4)), new Vector2(width - 330, 120)), "0", 104).OneLine();
-        var plus = side.Node("add", pill, Right, new Vector2(-8, 0), new Vector2(134, 134));
-        var face = Image(plus, "hud/button_green", catchesTouches: true);
-        var button = plus.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.OnClick.AddPersistentListener(add);
-        Caption("label", plus, "+", 120, top: 4, bottom: 16);
+        var pill = Box(Node(name, top), Right, position, new Vector2(width, 150));
+        Img(pill, Pic("hud/pill"), sliced: true);
+        Img(Box(Node("icon", pill), Left, new Vector2(-40, 0), new Vector2(180, 180)), Pic(icon));
+        var amount = Txt(Box(Node("txt", pill), Centre, new Vector2(-25, 4), new Vector2(width - 330, 120)), "0", 104,
+            inked: true).OneLine();
+        var plus = Box(Node("add", pill), Right, new Vector2(-8, 0), new Vector2(134, 134));
+        Img(plus, Pic("hud/button_green"), sliced: true, touches: true);
+        Btn(plus, add, bound: true);
+        Txt(Fill(Node("label", plus), 0, 16, 0, 4), "+", 120, inked: true);
         return amount;
     }
 
     /// <summary>A round menu button with its picture and a caption under it.</summary>
-    private static Button SideButton(RectTransform menu, MirroredPlacement side, string name, Vector2 anchor, Vector2 position,
-                                     string picture, string caption)
+    private static Button SideButton(RectTransform menu, string name, Vector2 anchor, Vector2 position, string picture,
+                                     string caption)
     {
-        var rect = side.Node(name, menu, anchor, position, new Vector2(250, 250));
-        var image = Image(rect, picture, catchesTouches: true);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var label = Node("label", rect, Bottom, new Vector2(0, -6), new Vector2(340, 90));
+        var rect = Box(Node(name, menu), anchor, position, new Vector2(250, 250));
+        Img(rect, Pic(picture), touches: true);
+        var button = Btn(rect);
+        var label = Box(Node("label", rect), Bottom, new Vector2(0, -6), new Vector2(340, 90));
         label.Pivot = Top;
-        Label(label, caption, 62, Cream).OneLine();
+        Txt(label, caption, 62, Cream, inked: true).OneLine();
         return button;
     }
 
@@ -153,7 +147,7 @@ public static class MenuCanvas
     /// them the panels "speedpan", "damagepan", "coinpan", each showing its figure ([4], [6], [8]) and its upgrade
     /// button [1], [3], [5] with the price ([5], [7], [9]). The fire-rate tab shows first.
     /// </summary>
-    private static void BuildUpgrades(RectTransform menu, MirroredPlacement side, Text?[] texts, Button?[] buttons)
+    private static void BuildUpgrades(RectTransform menu, Text?[] texts, Button?[] buttons)
     {
         var upgrades = new[]
         {
@@ -164,46 +158,43 @@ public static class MenuCanvas
             new Upgrade("coin", "coinpan", "menu/coinbonus", T("COINS", "العملات", "MOEDAS", "MONEDAS"),
                 T("COIN BONUS", "مكافأة العملات", "BÔNUS DE MOEDAS", "BONO DE MONEDAS")),
         };
-        var block = Node("upgrade", menu, Top, new Vector2(0, -1180), new Vector2(1900, 660));
+        var block = Box(Node("upgrade", menu), Top, new Vector2(0, -1180), new Vector2(1900, 660));
 
         for (int i = 0; i < upgrades.Length; i++)
         {
             var u = upgrades[i];
-            var tab = side.Node(u.Tab, block, Top, new Vector2((i - 1) * 635f, 0), new Vector2(615, 190));
-            var face = Image(tab, "menu/tab", catchesTouches: true);
-            var button = tab.GameObject.AddComponent<Button>();
-            button.TargetGraphic = face;
-            var active = Fill("active", tab);
-            Image(active, "menu/tab_active");
+            var tab = Box(Node(u.Tab, block), Top, new Vector2((i - 1) * 635f, 0), new Vector2(615, 190));
+            Img(tab, Pic("menu/tab"), sliced: true, touches: true);
+            var button = Btn(tab);
+            var active = Fill(Node("active", tab));
+            Img(active, Pic("menu/tab_active"), sliced: true);
             active.GameObject.SetActive(i == 0);
-            Icon("icon", tab, side.A(Left), side.X(new Vector2(24, 4)), 130, u.Icon);
-            var label = Ui.Create("label", tab);
-            label.Stretch(side.Rtl ? 24 : 160, 20, side.Rtl ? 160 : 24, 20);
-            Label(label, u.TabLabel, 70).OneLine();
+            Img(Box(Node("icon", tab), Left, new Vector2(24, 4), new Vector2(130, 130)), Pic(u.Icon));
+            Txt(Fill(Node("label", tab), 160, 20, 24, 20), u.TabLabel, 70, inked: true).OneLine();
             buttons[2 * i] = button;
         }
 
         for (int i = 0; i < upgrades.Length; i++)
         {
             var u = upgrades[i];
-            var pan = Node(u.Panel, block, Bottom, Vector2.Zero, new Vector2(1900, 470));
-            Image(pan, "hud/card");
-            Icon("icon", pan, side.A(Left), side.X(new Vector2(60, 0)), 290, u.Icon);
-            var start = LineStart;
-            Label(side.Node("name", pan, TopLeft, new Vector2(390, -80), new Vector2(780, 130)), u.Title, 90,
-                Gold, start).OneLine();
-            texts[4 + 2 * i] = Label(side.Node("value", pan, TopLeft, new Vector2(390, -225), new Vector2(780, 170)),
-                "", 124, alignment: start).OneLine();
+            var pan = Box(Node(u.Panel, block), Bottom, Vector2.Zero, new Vector2(1900, 470));
+            Img(pan, Pic("hud/card"), sliced: true);
+            Img(Box(Node("icon", pan), Left, new Vector2(60, 0), new Vector2(290, 290)), Pic(u.Icon));
+            Txt(Box(Node("name", pan), TopLeft, new Vector2(390, -80), new Vector2(780, 130)), u.Title, 90,
+                canvasgold, Start, inked: true).OneLine();
+            texts[4 + 2 * i] = Txt(Box(Node("value", pan), TopLeft, new Vector2(390, -225), new Vector2(780, 170)),
+                "", 124, align: Start, inked: true).OneLine();
 
-            var btn = side.Node("btn", pan, Right, new Vector2(-50, 0), new Vector2(640, 330));
-            var face = Image(btn, "menu/upgrade_btn", catchesTouches: true);
-            var button = btn.GameObject.AddComponent<Button>();
-            button.TargetGraphic = face;
-            Label(Node("label", btn, Top, new Vector2(0, -46), new Vector2(560, 110)),
-                T("UPGRADE", "ترقية", "MELHORAR", "MEJORAR"), 84).OneLine();
-            var row = Node("price", btn, Bottom, new Vector2(0, 56), new Vector2(560, 140));
-            Icon("coin", row, Left, new Vector2(70, 0), 120, "art/pickup/coin");
-            texts[5 + 2 * i] = Label(Node("txt", row, Centre, new Vector2(60, 2), new Vector2(380, 130)), "", 112).OneLine();
+            var btn = Box(Node("btn", pan), Right, new Vector2(-50, 0), new Vector2(640, 330));
+            Img(btn, Pic("menu/upgrade_btn"), sliced: true, touches: true);
+            var button = Btn(btn);
+            Txt(Box(Node("label", btn), Top, new Vector2(0, -46), new Vector2(560, 110)),
+                T("UPGRADE", "ترقية", "MELHORAR", "MEJORAR"), 84, inked: true).OneLine();
+            // The price reads coin first in every language.
+            var row = Box(Node("price", btn), Bottom, new Vector2(0, 56), new Vector2(560, 140));
+            Img(Box(Node("coin", row), Left, new Vector2(70, 0), new Vector2(120, 120), mirror: false), Pic("art/pickup/coin"));
+            texts[5 + 2 * i] = Txt(Box(Node("txt", row), Centre, new Vector2(60, 2), new Vector2(380, 130), mirror: false),
+                "", 112, inked: true).OneLine();
             buttons[2 * i + 1] = button;
             pan.GameObject.SetActive(i == 0);
         }
@@ -216,12 +207,5 @@ public static class MenuCanvas
         var page = levelmanager.canvasobj("Panel/shop/ads_scrl");
         if (page == null) m.shopbutton();
         else m.shopuimanager(page.Transform.GetSiblingIndex() - 1);
-    }
-
-    /// <summary>Keeps a label on one line: a text too long for its box shrinks instead of breaking.</summary>
-    internal static Text OneLine(this Text text)
-    {
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        return text;
     }
 }

@@ -78,13 +78,13 @@ public static class PickupTemplates
             var halo = GameObject.Create("glow", go.Transform);
             halo.Transform.LocalScale = new Vector2(2.4f, 2.4f);
             glow = halo.AddComponent<SpriteRenderer>();
-            glow.Picture = SceneUi.Picture("art/fx/glow");
+            glow.Picture = guide.Pic("art/fx/glow");
             glow.Color = Color.White.WithAlpha(0.55f);
             glow.SortingOrder = GameWorld.CoinOrder - 1;
         }
         var look = GameObject.Create("sprite", go.Transform);
         var sprite = look.AddComponent<SpriteRenderer>();
-        sprite.Picture = SceneUi.Picture(picture);
+        sprite.Picture = guide.Pic(picture);
         sprite.SortingOrder = GameWorld.CoinOrder;
 
         var animator = go.AddComponent<Animator>();
@@ -126,7 +126,7 @@ public static class PickupTemplates
         text.CharacterSize = 0.62f;
         text.Anchor = TextAnchor.MiddleCenter;
         text.Color = CoinTextColour;
-        text.OutlineColor = SceneUi.Ink;
+        text.OutlineColor = guide.ink;
         text.OutlineWidth = 0.1f;
         text.SortingOrder = GameWorld.WordOrder + 10;
         ui.Transform.LocalScale = new Vector2(0.5f, 0.5f);
@@ -192,7 +192,7 @@ public static class PickupTemplates
         var child = GameObject.Create(name, parent.Transform);
         child.Layer = GameLayers.Effect;
         var sprite = child.AddComponent<SpriteRenderer>();
-        sprite.Picture = picture != null ? SceneUi.Picture(picture) : null;
+        sprite.Picture = picture != null ? guide.Pic(picture) : null;
         sprite.SortingOrder = order;
         return sprite;
     }

@@ -4,8 +4,7 @@ using Volley.Platform;
 using Volley.Platform.Physics;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
-using Volley.Platform.Ui;
-using static Volley.Game.scenes.SceneUi;
+using static Volley.Game.guide;
 
 namespace Volley.Game.scenes;
 
@@ -50,7 +49,7 @@ public static class PowerTemplates
         go.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
         var wv = WaveTrigger(go, new Vector2(2.8f, 1.1f));
         var sprite = wv.AddComponent<SpriteRenderer>();
-        sprite.Picture = Picture("art/power/wave");
+        sprite.Picture = Pic("art/power/wave");
         sprite.SortingOrder = PowerOrder;
         var wvt = wv.Transform;
         go.AddComponent<Animator>().AddState(new AnimationState("wave", WaveSeconds, false, (_, t) =>
@@ -76,7 +75,7 @@ public static class PowerTemplates
         body.BodyType = BodyType2D.Kinematic;
         var wv = WaveTrigger(go, new Vector2(FrontWidth, 0.9f));
         var sprite = wv.AddComponent<SpriteRenderer>();
-        sprite.Picture = Picture("art/power/waveold");
+        sprite.Picture = Pic("art/power/waveold");
         sprite.Size = new Vector2(FrontWidth, sprite.Picture?.WorldSize.Y ?? 1.2f);
         sprite.SortingOrder = PowerOrder;
         GameObject.Destroy(go, FrontSeconds);
@@ -99,7 +98,7 @@ public static class PowerTemplates
     {
         var go = new GameObject("barrier") { Tag = "ground", Layer = GameLayers.Power };
         var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Picture = Picture("wall/wa");
+        sprite.Picture = Pic("wall/wa");
         sprite.SortingOrder = PowerOrder;
         var box = go.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(3.1f, 0.34f);
@@ -138,7 +137,7 @@ public static class PowerTemplates
         var charge = GameObject.Create("charge", cannon);
         charge.Transform.LocalPosition = CannonArt.Muzzle;
         var sprite = charge.AddComponent<SpriteRenderer>();
-        sprite.Picture = Picture("art/cannon/charge");
+        sprite.Picture = Pic("art/cannon/charge");
         sprite.SortingOrder = GameWorld.CannonOrder + 4;
         const float period = 0.6f;
         charge.AddComponent<Animator>().AddState(new AnimationState("charge", period, true, (go, t) =>
@@ -162,7 +161,7 @@ public static class PowerTemplates
         float unscale = 1 / Math.Max(1e-4f, beam.Transform.LossyScale.X);
         flare.Transform.LocalScale = new Vector2(unscale, unscale);
         var flareSprite = flare.AddComponent<SpriteRenderer>();
-        flareSprite.Picture = Picture("art/power/flare");
+        flareSprite.Picture = Pic("art/power/flare");
         flareSprite.SortingOrder = GameWorld.CannonOrder + 2;
 
         var anim = beam.AddComponent<Animator>();

@@ -22,7 +22,7 @@ public static class Effects
                                        Color colour, int order, bool shrink = true, float gravity = 0, float spread = 360)
     {
         var fx = on.AddComponent<ParticleEffect>();
-        fx.Picture = SceneUi.Picture(picture);
+        fx.Picture = guide.Pic(picture);
         fx.Count = count;
         fx.Lifetime = life;
         fx.Speed = speed;

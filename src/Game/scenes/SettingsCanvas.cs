@@ -1,9 +1,7 @@
 using System.Numerics;
-using Volley.Platform.Render;
 using Volley.Platform.Text;
-using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
-using static Volley.Game.scenes.SceneUi;
+using static Volley.Game.guide;
 
 namespace Volley.Game.scenes;
 
@@ -40,17 +38,15 @@ public static class SettingsCanvas
     private static Button?[] BuildSettings(RectTransform panel, Func<levelmanager?> manager)
     {
         var setting = Overlay("setting", panel, 0.7f);
-        var card = Node("card", setting, Centre, new Vector2(0, -130), new Vector2(1880, 3060));
-        Image(card, "hud/card", catchesTouches: true);
-        var title = Caption("title", card, "", 170, Gold, left: 260, right: 260, top: 110, bottom: 2700);
+        setting.GameObject.SetActive(false);
+        var card = Box(Node("card", setting), Centre, new Vector2(0, -130), new Vector2(1880, 3060));
+        Img(card, Pic("hud/card"), sliced: true, touches: true);
+        var title = Txt(Fill(Node("title", card), 260, 2700, 260, 110), "", 170, canvasgold, inked: true);
         LocaleText.Follow(title, () => T("SETTINGS", "الإعدادات", "CONFIGURAÇÕES", "AJUSTES"));
 
-        var close = Node("close", card, Rtl ? TopLeft : TopRight, new Vector2(Rtl ? 70 : -70, -70), new Vector2(210, 210));
-        close.Pivot = Rtl ? TopLeft : TopRight;
-        var closeFace = Image(close, "menu/close", catchesTouches: true);
-        var closeButton = close.GameObject.AddComponent<Button>();
-        closeButton.TargetGraphic = closeFace;
-        closeButton.OnClick.AddPersistentListener(() => setting.GameObject.SetActive(false));
+        var close = Box(Node("close", card), TopRight, new Vector2(-70, -70), new Vector2(210, 210));
+        Img(close, Pic("menu/close"), touches: true);
+        Btn(close, () => setting.GameObject.SetActive(false), bound: true);
 
         var buttons = new Button?[Toggles.Length];
         for (int i = 0; i < Toggles.Length; i++)
@@ -73,24 +69,17 @@ public static class SettingsCanvas
     private static Button Row(string name, RectTransform card, float y, string face, string icon, Func<string> label,
                               bool toggle = false)
     {
-        var rect = Node(name, card, Centre, new Vector2(0, y), new Vector2(RowWidth, RowHeight));
-        var image = Image(rect, face, catchesTouches: true);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        var rect = Box(Node(name, card), Centre, new Vector2(0, y), new Vector2(RowWidth, RowHeight));
+        Img(rect, Pic(face), sliced: true, touches: true);
+        var button = Btn(rect);
         if (toggle)
         {
             foreach (var state in new[] { "on", "off" })
-            {
-                var knob = Node(state, rect, Rtl ? Left : Right, new Vector2(Rtl ? 60 : -60, 0), new Vector2(300, 170));
-                knob.Pivot = Rtl ? Left : Right;
-                Image(knob, "menu/" + state);
-            }
+                Img(Box(Node(state, rect), Right, new Vector2(-60, 0), new Vector2(300, 170)), Pic("menu/" + state));
         }
-        var art = Icon("icon", rect, Rtl ? Right : Left, new Vector2(Rtl ? -40 : 40, 0), 200, icon);
-        art.RectTransform.Pivot = Rtl ? Right : Left;
+        Img(Box(Node("icon", rect), Left, new Vector2(40, 0), new Vector2(200, 200)), Pic(icon));
         float end = toggle ? 420 : 120;
-        var text = Caption("label", rect, "", 110, left: Rtl ? end : 280, right: Rtl ? 280 : end, top: 40, bottom: 40);
-        text.Alignment = LineStart;
+        var text = Txt(Fill(Node("label", rect), 280, 40, end, 40), "", 110, align: Start, inked: true);
         LocaleText.Follow(text, label);
         return button;
     }
@@ -99,14 +88,16 @@ public static class SettingsCanvas
     private static void BuildDialog(RectTransform panel)
     {
         var dialog = Overlay("dialog", panel, 0.72f);
-        Image(Node("rays", dialog, Centre, new Vector2(0, 640), new Vector2(1500, 1500)), "hud/rays");
-        var card = Node("cnt", dialog, Centre, new Vector2(0, 0), new Vector2(1760, 1260));
-        Image(card, "hud/card", catchesTouches: true);
-        Icon("icon", card, Top, new Vector2(0, 40), 420, "art/pickup/coin").RectTransform.Pivot = new Vector2(0.5f, 0.35f);
-        Caption("txt", card, "", 130, left: 130, right: 130, top: 300, bottom: 430);
+        dialog.GameObject.SetActive(false);
+        Img(Box(Node("rays", dialog), Centre, new Vector2(0, 640), new Vector2(1500, 1500)), Pic("hud/rays"));
+        var card = Box(Node("cnt", dialog), Centre, new Vector2(0, 0), new Vector2(1760, 1260));
+        Img(card, Pic("hud/card"), sliced: true, touches: true);
+        var coin = Box(Node("icon", card), Top, new Vector2(0, 40), new Vector2(420, 420));
+        coin.Pivot = new Vector2(0.5f, 0.35f);
+        Img(coin, Pic("art/pickup/coin"));
+        Txt(Fill(Node("txt", card), 130, 430, 130, 300), "", 130, inked: true);
 
-        var row = Node("btncnt", card, Bottom, new Vector2(0, 130), new Vector2(1500, 260));
-        row.Pivot = Bottom;
+        var row = Box(Node("btncnt", card), Bottom, new Vector2(0, 130), new Vector2(1500, 260));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 80;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -121,25 +112,25 @@ public static class SettingsCanvas
     /// <summary>A button of the dialog with its label "txt"; the game gives it its action each time it shows the dialog.</summary>
     private static void DialogButton(string name, RectTransform row, string colour, string label)
     {
-        var rect = Node(name, row, Centre, Vector2.Zero, new Vector2(640, 250));
-        var face = Image(rect, "hud/button_" + colour, catchesTouches: true);
-        rect.GameObject.AddComponent<Button>().TargetGraphic = face;
-        Caption("txt", rect, label, 130, left: 50, bottom: 50, right: 50, top: 30);
+        var rect = Box(Node(name, row), Centre, Vector2.Zero, new Vector2(640, 250));
+        Img(rect, Pic("hud/button_" + colour), sliced: true, touches: true);
+        Btn(rect);
+        Txt(Fill(Node("txt", rect), 50, 50, 50, 30), label, 130, inked: true);
     }
 
     /// <summary>"network" over the whole canvas: the no-connection notice and the button that probes again.</summary>
     private static void BuildNetwork(RectTransform canvas, Func<levelmanager?> manager)
     {
         var network = Overlay("network", canvas, 0.8f);
-        var card = Node("card", network, Centre, new Vector2(0, 0), new Vector2(1760, 1500));
-        Image(card, "hud/card", catchesTouches: true);
-        Icon("icon", card, Top, new Vector2(0, -90), 380, "menu/wifi_off").RectTransform.Pivot = Top;
-        Caption("title", card, T("NO INTERNET CONNECTION", "لا يوجد اتصال بالإنترنت", "SEM CONEXÃO COM A INTERNET",
-            "SIN CONEXIÓN A INTERNET"), 130, Gold, left: 110, right: 110, top: 500, bottom: 790);
-        Caption("text", card, T("Check your connection and try again", "تحقّق من اتصالك وحاول مجددًا",
-            "Verifique sua conexão e tente de novo", "Revisa tu conexión e inténtalo de nuevo"), 90,
-            left: 130, right: 130, top: 720, bottom: 520);
-        Button("retry", card, Bottom, new Vector2(0, 130), new Vector2(1000, 280), "green",
+        network.GameObject.SetActive(false);
+        var card = Box(Node("card", network), Centre, new Vector2(0, 0), new Vector2(1760, 1500));
+        Img(card, Pic("hud/card"), sliced: true, touches: true);
+        Img(Box(Node("icon", card), Top, new Vector2(0, -90), new Vector2(380, 380)), Pic("menu/wifi_off"));
+        Txt(Fill(Node("title", card), 110, 790, 110, 500), T("NO INTERNET CONNECTION", "لا يوجد اتصال بالإنترنت",
+            "SEM CONEXÃO COM A INTERNET", "SIN CONEXIÓN A INTERNET"), 130, canvasgold, inked: true);
+        Txt(Fill(Node("text", card), 130, 520, 130, 720), T("Check your connection and try again", "تحقّق من اتصالك وحاول مجددًا",
+            "Verifique sua conexão e tente de novo", "Revisa tu conexión e inténtalo de nuevo"), 90, inked: true);
+        GlossyButton.Make("retry", card, Bottom, new Vector2(0, 130), new Vector2(1000, 280), "green",
             T("TRY AGAIN", "أعد المحاولة", "TENTAR DE NOVO", "REINTENTAR"), () => manager()?.checknet(), 120);
     }
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Volley.Platform.Render;
-using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
-using static Volley.Game.scenes.SceneUi;
+using static Volley.Game.guide;
 
 namespace Volley.Game.scenes;
 
@@ -22,11 +21,10 @@ public static class ShopCanvas
 
     public static void Build(RectTransform panel, Func<levelmanager?> manager, List<Action<levelmanager>> wiring)
     {
-        bool rtl = Rtl;
-        var shop = Fill("shop", panel);
-        Image(shop, null, Color.FromHex(0x1A1242), catchesTouches: true);
+        var shop = Fill(Node("shop", panel));
+        Plain(shop, Color.FromHex(0x1A1242));
 
-        var (balance, progress, level, bar) = BuildTop(shop, rtl);
+        var (balance, progress, level, bar) = BuildTop(shop);
         BuildTabs(shop);
 
         Page(shop, "bk_scrl", "bk_v", "bk_cnt");
@@ -34,11 +32,11 @@ public static class ShopCanvas
         Page(shop, "gem_scrl", "can_v", "can_cnt");
         Page(shop, "coin_scrl", "can_v", "can_cnt");
         var ads = Page(shop, "ads_scrl", "can_v", "can_cnt");
-        Image(Node("can", ads.Find("can_v/can_cnt")!, Top, new Vector2(0, -40), new Vector2(1900, 1500)), "hud/card");
+        Img(Box(Node("can", ads.Find("can_v/can_cnt")!), Top, new Vector2(0, -40), new Vector2(1900, 1500)), Pic("hud/card"), sliced: true);
         var powers = Page(shop, "inv_scrl", "can_v", "can_cnt");
         // Without the tab bar the powers page names itself where the bar was.
-        Label(Node("title", powers, Top, new Vector2(0, PagesTop - 580), new Vector2(1600, 200)),
-            T("POWERS", "القوى", "PODERES", "PODERES"), 130, Gold);
+        Txt(Box(Node("title", powers), Top, new Vector2(0, PagesTop - 580), new Vector2(1600, 200)),
+            T("POWERS", "القوى", "PODERES", "PODERES"), 130, canvasgold, inked: true);
         for (int i = 3; i < shop.ChildCount; i++) shop.GetChild(i).GameObject.SetActive(false);
 
         BuildUnlocked(panel);
@@ -55,52 +53,49 @@ public static class ShopCanvas
     }
 
     /// <summary>"top": the title, the close button, the experience strip and the balance pills.</summary>
-    private static (Text[] Balance, Text Progress, Text Level, Image Bar) BuildTop(RectTransform shop, bool rtl)
+    private static (Text[] Balance, Text Progress, Text Level, Image Bar) BuildTop(RectTransform shop)
     {
-        var side = new MirroredPlacement(rtl);
+        var top = Box(Node("top", shop), Top, Vector2.Zero, new Vector2(2160, 560));
+        Plain(top, Color.FromHex(0x110B30), touches: false);
+        Txt(Box(Node("title", top), Top, new Vector2(0, -60), new Vector2(1300, 210)), T("SHOP", "المتجر", "LOJA", "TIENDA"), 170,
+            canvasgold, inked: true);
 
-        var top = Node("top", shop, Top, Vector2.Zero, new Vector2(2160, 560));
-        Image(top, null, Color.FromHex(0x110B30));
-        Label(Node("title", top, Top, new Vector2(0, -60), new Vector2(1300, 210)), T("SHOP", "المتجر", "LOJA", "TIENDA"), 170, Gold);
+        var close = Box(Node("close", top), TopRight, new Vector2(-50, -60), new Vector2(200, 200));
+        Img(close, Pic("menu/close"), touches: true);
+        Btn(close, () => shop.GameObject.SetActive(false), bound: true);
 
-        var close = Node("close", top, side.A(TopRight), side.X(new Vector2(-50, -60)), new Vector2(200, 200));
-        var face = Image(close, "menu/close", catchesTouches: true);
-        var button = close.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.OnClick.AddPersistentListener(() => shop.GameObject.SetActive(false));
-
-        var xp = Node("xp", top, side.A(TopLeft), side.X(new Vector2(40, -300)), new Vector2(800, 210));
-        var track = Node("track", xp, side.A(Left), side.X(new Vector2(140, -4)), new Vector2(650, 96));
-        Image(track, "hud/track");
-        var fill = Image(Node("fill", track, Centre, Vector2.Zero, new Vector2(612, 62)), "hud/levelfill", preserveAspect: false);
+        var xp = Box(Node("xp", top), TopLeft, new Vector2(40, -300), new Vector2(800, 210));
+        var track = Box(Node("track", xp), Left, new Vector2(140, -4), new Vector2(650, 96));
+        Img(track, Pic("hud/track"), sliced: true);
+        var fill = Img(Box(Node("fill", track), Centre, Vector2.Zero, new Vector2(612, 62)), Pic("hud/levelfill"), aspect: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = rtl ? FillOrigin.End : FillOrigin.Start;
         fill.FillAmount = 0;
-        var progress = Label(Node("txt", track, Centre, side.X(new Vector2(40, 2)), new Vector2(520, 80)), "0/0", 60).OneLine();
-        var badge = Node("badge", xp, side.A(Left), Vector2.Zero, new Vector2(210, 210));
-        Image(badge, "menu/xp");
-        var level = Label(Node("txt", badge, Centre, new Vector2(0, -4), new Vector2(130, 100)), "0", 88).OneLine();
+        var progress = Txt(Box(Node("txt", track), Centre, new Vector2(40, 2), new Vector2(520, 80)), "0/0", 60, inked: true).OneLine();
+        var badge = Box(Node("badge", xp), Left, Vector2.Zero, new Vector2(210, 210));
+        Img(badge, Pic("menu/xp"));
+        var level = Txt(Box(Node("txt", badge), Centre, new Vector2(0, -4), new Vector2(130, 100)), "0", 88, inked: true).OneLine();
 
-        var coins = Pill(top, "coin", side.A(TopRight), side.X(new Vector2(-640, -330)), "art/pickup/coin", rtl);
-        var gems = Pill(top, "jw", side.A(TopRight), side.X(new Vector2(-50, -330)), "art/pickup/jw", rtl);
+        var coins = Purse(top, "coin", new Vector2(-640, -330), "art/pickup/coin");
+        var gems = Purse(top, "jw", new Vector2(-50, -330), "art/pickup/jw");
         return (new[] { coins, gems }, progress, level, fill);
     }
 
-    private static Text Pill(RectTransform top, string name, Vector2 anchor, Vector2 position, string icon, bool rtl)
+    /// <summary>A balance pill at the top right: the icon and the amount "txt".</summary>
+    private static Text Purse(RectTransform top, string name, Vector2 position, string icon)
     {
-        var pill = Node(name, top, anchor, position, new Vector2(540, 150));
-        Image(pill, "hud/pill");
-        Icon("icon", pill, rtl ? Right : Left, new Vector2(rtl ? 30 : -30, 0), 170, icon);
-        return Label(Node("txt", pill, Centre, new Vector2(rtl ? -50 : 50, 4), new Vector2(380, 120)), "0", 100).OneLine();
+        var pill = Box(Node(name, top), TopRight, position, new Vector2(540, 150));
+        Img(pill, Pic("hud/pill"), sliced: true);
+        Img(Box(Node("icon", pill), Left, new Vector2(-30, 0), new Vector2(170, 170)), Pic(icon));
+        return Txt(Box(Node("txt", pill), Centre, new Vector2(50, 4), new Vector2(380, 120)), "0", 100, inked: true).OneLine();
     }
 
     /// <summary>"bar2/cnt": the tabs Backgrounds, Cannons, Gems, Coins and No ads, laid out side by side.</summary>
     private static void BuildTabs(RectTransform shop)
     {
-        var bar = Node("bar2", shop, Top, new Vector2(0, -560), new Vector2(2160, 240));
-        var cnt = Ui.Create("cnt", bar);
-        cnt.Stretch(30, 20, 30, 20);
+        var bar = Box(Node("bar2", shop), Top, new Vector2(0, -560), new Vector2(2160, 240));
+        var cnt = Fill(Node("cnt", bar), 30, 20, 30, 20);
         var row = cnt.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 16;
         row.ChildControlWidth = true;
@@ -115,62 +110,45 @@ public static class ShopCanvas
         };
         for (int i = 0; i < tabs.Length; i++)
         {
-            var tab = Ui.Create(tabs[i].Name, cnt);
-            var face = Image(tab, "menu/tab", catchesTouches: true);
-            var button = tab.GameObject.AddComponent<Button>();
-            button.TargetGraphic = face;
-            var active = Fill("active", tab);
-            Image(active, "menu/tab_active");
+            var tab = Node(tabs[i].Name, cnt);
+            Img(tab, Pic("menu/tab"), sliced: true, touches: true);
+            Btn(tab);
+            var active = Fill(Node("active", tab));
+            Img(active, Pic("menu/tab_active"), sliced: true);
             active.GameObject.SetActive(i == 0);
-            Caption("label", tab, tabs[i].Label, 66, left: 18, bottom: 24, right: 18, top: 18).OneLine();
+            Txt(Fill(Node("label", tab), 18, 24, 18, 18), tabs[i].Label, 66, inked: true).OneLine();
         }
     }
 
     /// <summary>A page: a vertical scroll view "name" with its clipped viewport and an empty content anchored at the top.</summary>
-    private static RectTransform Page(RectTransform shop, string name, string viewport, string content)
+    private static RectTransform Page(RectTransform shop, string name, string viewport, string content) =>
+        ScrollList(Fill(Node(name, shop), 40, 60, 40, PagesTop), viewport, content);
+
+    /// <summary>Makes <paramref name="list"/> a vertical scroll view over the clipped viewport <paramref name="viewport"/>
+    /// and its empty content <paramref name="content"/>, anchored at the top.</summary>
+    private static RectTransform ScrollList(RectTransform list, string viewport, string content)
     {
-        var page = Ui.Create(name, shop);
-        page.Stretch(40, 60, 40, PagesTop);
-        Image(page, null, Color.Clear, catchesTouches: true);
-        var scroll = page.GameObject.AddComponent<ScrollView>();
+        Plain(list, Color.Clear);
+        var scroll = list.GameObject.AddComponent<ScrollView>();
         scroll.Horizontal = false;
-        var view = Fill(viewport, page);
+        var view = Fill(Node(viewport, list));
         view.GameObject.AddComponent<Mask>();
-        var cnt = Ui.Create(content, view);
-        cnt.AnchorMin = new Vector2(0, 1);
-        cnt.AnchorMax = new Vector2(1, 1);
-        cnt.Pivot = new Vector2(0.5f, 1);
-        cnt.AnchoredPosition = Vector2.Zero;
-        cnt.SizeDelta = new Vector2(0, 0);
         scroll.Viewport = view;
-        scroll.Content = cnt;
-        return page;
+        scroll.Content = Band(Node(content, view), 0, 0, 0, 0);
+        return list;
     }
 
     /// <summary>"unlocked": the notice of new backgrounds and powers, its list "cnt/Scroll View/Viewport/Content".</summary>
     private static void BuildUnlocked(RectTransform panel)
     {
-        var notice = Overlay("unlocked", panel);
-        var card = Node("cnt", notice, Centre, new Vector2(0, 60), new Vector2(1700, 2000));
-        Image(card, "hud/card");
-        Label(Node("title", card, Top, new Vector2(0, -110), new Vector2(1400, 220)),
-            T("UNLOCKED!", "تم الفتح!", "DESBLOQUEADO!", "¡DESBLOQUEADO!"), 160, Gold);
-        var list = Ui.Create("Scroll View", card);
-        list.Stretch(70, 400, 70, 360);
-        Image(list, null, Color.Clear, catchesTouches: true);
-        var scroll = list.GameObject.AddComponent<ScrollView>();
-        scroll.Horizontal = false;
-        var view = Fill("Viewport", list);
-        view.GameObject.AddComponent<Mask>();
-        var content = Ui.Create("Content", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.AnchoredPosition = Vector2.Zero;
-        content.SizeDelta = Vector2.Zero;
-        scroll.Viewport = view;
-        scroll.Content = content;
-        Button("close", card, Bottom, new Vector2(0, 110), new Vector2(800, 250), "green",
+        var notice = Overlay("unlocked", panel, 0.62f);
+        notice.GameObject.SetActive(false);
+        var card = Box(Node("cnt", notice), Centre, new Vector2(0, 60), new Vector2(1700, 2000));
+        Img(card, Pic("hud/card"), sliced: true);
+        Txt(Box(Node("title", card), Top, new Vector2(0, -110), new Vector2(1400, 220)),
+            T("UNLOCKED!", "تم الفتح!", "DESBLOQUEADO!", "¡DESBLOQUEADO!"), 160, canvasgold, inked: true);
+        ScrollList(Fill(Node("Scroll View", card), 70, 400, 70, 360), "Viewport", "Content");
+        GlossyButton.Make("close", card, Bottom, new Vector2(0, 110), new Vector2(800, 250), "green",
             T("GREAT!", "رائع!", "ÓTIMO!", "¡GENIAL!"), () => notice.GameObject.SetActive(false), 120);
     }
 }

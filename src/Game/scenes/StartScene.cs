@@ -2,7 +2,7 @@ using System.Numerics;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
 using Volley.Platform.Ui;
-using static Volley.Game.scenes.SceneUi;
+using static Volley.Game.guide;
 
 namespace Volley.Game.scenes;
 
@@ -21,14 +21,14 @@ public static class StartScene
 
         var canvas = Ui.CreateCanvas("Canvas");
         canvas.GameObject.Layer = GameLayers.Ui;
-        var panel = Fill("Panel", canvas.RectTransform);
+        var panel = Fill(Node("Panel", canvas.RectTransform));
 
-        var rays = Node("rays", panel, Centre, new Vector2(0, 700), new Vector2(2100, 2100));
-        Image(rays, "hud/rays");
+        var rays = Box(Node("rays", panel), Centre, new Vector2(0, 700), new Vector2(2100, 2100));
+        Img(rays, Pic("hud/rays"));
         Animate(rays, "spin", 60f, (go, t) => go.Transform.LocalRotation = -t / 60f * 360f);
 
-        var title = Node("title", panel, Centre, new Vector2(0, 700), new Vector2(1700, 540));
-        Image(title, "hud/title");
+        var title = Box(Node("title", panel), Centre, new Vector2(0, 700), new Vector2(1700, 540));
+        Img(title, Pic("hud/title"));
         Animate(title, "float", 3.2f, (go, t) =>
         {
             float k = MathF.Sin(t / 3.2f * MathF.Tau);
@@ -36,9 +36,9 @@ public static class StartScene
             go.Transform.LocalRotation = 1.2f * MathF.Sin(t / 3.2f * MathF.Tau * 0.5f);
         });
 
-        var hint = Node("hint", panel, Centre, new Vector2(0, -700), new Vector2(1800, 220));
+        var hint = Box(Node("hint", panel), Centre, new Vector2(0, -700), new Vector2(1800, 220));
         hint.GameObject.AddComponent<CanvasGroup>();
-        var label = Label(hint, "", 170);
+        var label = Txt(hint, "", 170, inked: true);
         // The stored language is applied after the screen is built; the hint follows it.
         LocaleText.Follow(label, () => levelmanager.lt("TAP TO PLAY", "اضغط للعب", "TOQUE PARA JOGAR", "TOCA PARA JUGAR"));
         Animate(hint, "pulse", 1.4f, (go, t) =>

@@ -48,12 +48,7 @@ public static partial class guide
         catcher.Color = Color.Clear;
         catcher.RaycastTarget = true;
 
-        var content = Node("content", view);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.AnchoredPosition = Vector2.Zero;
-        content.SizeDelta = Vector2.Zero;
+        var content = Band(Node("content", view), 0, 0, 0, 0);
         var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 34;
         column.Padding = new Padding(0, 0, 10, 10);

@@ -11,7 +11,8 @@ namespace Volley.Game;
 /// The interface kit: the overlays and controls built at run time (toasts, dialogs, pills, info buttons,
 /// info sheets, the ad-removal page, celebrations). Overlays go last under "Canvas/Panel"; sizes are canvas
 /// units; pictures come from "guide/"; texts use <see cref="font"/>; every layout mirrors under Arabic;
-/// <see cref="guidefx"/> animates on unscaled time. Main thread only.
+/// <see cref="guidefx"/> animates on unscaled time. Its layout primitives (guide.Layout.cs) are also the ones
+/// the scene builders lay the scene's canvas out with. Main thread only.
 /// </summary>
 public static partial class guide
 {
@@ -45,8 +46,11 @@ public static partial class guide
     /// <summary>The kit's font by the selected locale.</summary>
     internal static string font => rtl ? FontLibrary.LiberationSans : FontLibrary.BalooBhaijaan;
 
+    /// <summary>The picture at the resource path <paramref name="path"/>, or null when there is none.</summary>
+    internal static Picture? Pic(string path) => Engine.Current.Resources.Load<Picture>(path);
+
     /// <summary>The picture "guide/" + <paramref name="name"/>, or null when there is none.</summary>
-    internal static Picture? S(string name) => Engine.Current.Resources.Load<Picture>("guide/" + name);
+    internal static Picture? S(string name) => Pic("guide/" + name);
 
     /// <summary>The gem icon: the picture of "btn/lock/Image" in the cannon shop card, else the gem pick-up's picture.</summary>
     public static Picture? gemSprite

@@ -60,6 +60,22 @@ public class MainMenuSceneTests
     }
 
     [Fact]
+    public void Under_arabic_the_play_hud_and_the_prices_inside_their_buttons_keep_their_sides()
+    {
+        float X(string path) => MainScreenStage.Canvas(path).Transform.Position.X;
+        float[] Sides() =>
+        [
+            X("Panel/pan2/topbar/coin"), X("Panel/pan2/topbar/pause"), X("Panel/pan2/levelbar/currentlvl"),
+            X("Panel/pan2/topbar2"), X("Panel/Levelup/cntnt/coin/icon") - X("Panel/Levelup/cntnt"),
+            X("Panel/pan1/upgrade/speedpan/btn/price/coin") - X("Panel/pan1/upgrade/speedpan/btn/price"),
+        ];
+        float[] english, arabic;
+        using (new MainScreenStage()) english = Sides();
+        using (new MainScreenStage(locale: Locale.Arabic)) arabic = Sides();
+        Assert.Equal(english, arabic);
+    }
+
+    [Fact]
     public void The_settings_button_shows_the_settings_panel()
     {
         using var stage = new MainScreenStage();
