@@ -109,7 +109,7 @@ public class CloudGameTests
     [InlineData(26, false)]    // the store only
     [InlineData(35, false)]
     [InlineData(36, true)]
-    public void The_games_own_backend_refuses_a_background_that_only_the_store_sells(int background, bool accepted)
+    public async Task The_games_own_backend_refuses_a_background_that_only_the_store_sells(int background, bool accepted)
     {
         cloud.ip = cloud.country = null;
         using var log = Log.Capture();
@@ -125,7 +125,8 @@ public class CloudGameTests
             engine.Preferences.SetInt("bk" + background, 1);
             var push = c.Push("spend");
             engine.Frame(0.02);
-            Assert.Equal(accepted, push.Result);
+            Assert.True(push.IsCompleted);
+            Assert.Equal(accepted, await push);
             Assert.Equal(accepted ? 1 : 0, engine.Preferences.GetInt("bk" + background));
         }
         finally

@@ -139,7 +139,7 @@ public class CloudGateTests
 
     /// <summary>The flag stays taken from the online push to the spend push: a loop pass in between finds it set.</summary>
     [Fact]
-    public void No_other_push_slips_in_between_the_online_check_and_the_spend_push()
+    public async Task No_other_push_slips_in_between_the_online_check_and_the_spend_push()
     {
         using var s = new CloudStage();
         s.Prefs.SetInt("coin", 100);
@@ -153,7 +153,7 @@ public class CloudGateTests
         }));
         Assert.True(busyDuringApply);
         Assert.True(between!.IsCompleted);
-        Assert.False(between.Result);
+        Assert.False(await between);
         Assert.Equal("spend", s.Doc()!["kind"]);
         Assert.Equal(90L, s.Doc()!["coins"]);
         Assert.False(s.Cloud.busy);
@@ -191,20 +191,20 @@ public class CloudGateTests
     }
 
     [Fact]
-    public void A_push_finds_the_flag_set_and_gives_false_at_once_without_a_word()
+    public async Task A_push_finds_the_flag_set_and_gives_false_at_once_without_a_word()
     {
         using var s = new CloudStage();
         s.Cloud.busy = true;
         var before = s.Logs.Lines.Count;
         var push = s.Cloud.Push("spend");
         Assert.True(push.IsCompleted);
-        Assert.False(push.Result);
+        Assert.False(await push);
         Assert.Equal(before, s.Logs.Lines.Count);
         Assert.True(s.Cloud.busy);
     }
 
     [Fact]
-    public void Online_waits_for_the_flag_by_polling_every_100_ms()
+    public async Task Online_waits_for_the_flag_by_polling_every_100_ms()
     {
         using var s = new CloudStage();
         s.Cloud.busy = true;
@@ -215,7 +215,7 @@ public class CloudGateTests
         Assert.False(online.IsCompleted);          // seen at the next poll, not before
         s.Engine.Frame(0.1);
         Assert.True(online.IsCompleted);
-        Assert.True(online.Result);
+        Assert.True(await online);
     }
 
     /// <summary>A push whose own restore fails (a server copy not in the save's form) is caught at the spend's
@@ -252,7 +252,7 @@ public class CloudGateTests
     }
 
     [Fact]
-    public void Timed_fails_after_15_s_of_real_time_and_ignores_the_late_answer()
+    public async Task Timed_fails_after_15_s_of_real_time_and_ignores_the_late_answer()
     {
         using var s = new CloudStage(boot: false);
         s.Engine.Clock.TimeScale = 0;
@@ -270,7 +270,8 @@ public class CloudGateTests
         var answered = cloud.Timed(quick.Task);
         s.Run(3);
         quick.SetResult(7);
-        Assert.Equal(7, answered.Result);
+        Assert.True(answered.IsCompleted);
+        Assert.Equal(7, await answered);
 
         var failing = new TaskCompletionSource();
         var failed = cloud.Timed(failing.Task);
@@ -316,7 +317,7 @@ public class CloudGateTests
     }
 
     [Fact]
-    public void A_read_that_answers_after_16_s_fails_the_reload_with_a_time_out()
+    public async Task A_read_that_answers_after_16_s_fails_the_reload_with_a_time_out()
     {
         using var s = new CloudStage();
         s.Prefs.SetInt("coin", 40);
@@ -327,7 +328,7 @@ public class CloudGateTests
         var reload = s.Cloud.Reload();
         s.Run(15.1);
         Assert.True(reload.IsCompleted);
-        Assert.False(reload.Result);
+        Assert.False(await reload);
         Assert.True(s.Logged("cloud: reload failed: no answer within 15 s"));
         Assert.False(s.Cloud.busy);
         s.Run(2);

@@ -227,7 +227,7 @@ public class CloudPushTests
     [Theory]
     [InlineData("spend", 20)]
     [InlineData("earn", 35)]
-    public void A_commit_that_times_out_restores_for_a_spend_and_changes_nothing_for_an_earn(string kind, int coinsAfter)
+    public async Task A_commit_that_times_out_restores_for_a_spend_and_changes_nothing_for_an_earn(string kind, int coinsAfter)
     {
         using var s = new CloudStage();
         s.Prefs.SetInt("coin", 20);
@@ -239,7 +239,7 @@ public class CloudPushTests
         s.Backend.Hold();
         s.Run(15);
         Assert.True(push.IsCompleted);
-        Assert.False(push.Result);
+        Assert.False(await push);
         Assert.True(s.Logged($"cloud: {kind} not sent: no answer within 15 s"));
         Assert.Equal(coinsAfter, s.Prefs.GetInt("coin"));
         Assert.Empty(s.Toasts);
