@@ -21,7 +21,7 @@ public static class SavedValues
     public static void Set(this Preferences prefs, SavedText key, string value) => prefs.SetString(key.Name, value);
 
     /// <summary>Adds <paramref name="amount"/> (below 0 takes away) to a count: the wallet, the experience,
-    /// an upgrade or a counter. Every change of coins, gems and experience goes through here.</summary>
+    /// an upgrade or a counter. Every gain and spend of coins, gems and experience goes through here.</summary>
     public static void Add(this Preferences prefs, SavedInt key, int amount) => prefs.Set(key, prefs.Get(key) + amount);
 
     /// <summary>True when a settings key holds exactly 1; a missing key reads as its default.</summary>
