@@ -255,7 +255,7 @@ public sealed class Autoplay
         }
         _targets.Sort((a, b) => a.Y.CompareTo(b.Y));
 
-        // The boss: the first target while it lives, and something to keep away from, like its shots. Its
+        // The boss: the first target while it lives, and something to keep away from, like the balls. Its
         // motion is taken from where it was at the last plan; its box may turn, so it reaches its half diagonal.
         var bossObject = GameObject.Find("boss");
         if (bossObject?.GetComponent<boss>() is { die: false } && bossObject.GetComponent<BoxCollider2D>() is { } box)
@@ -267,11 +267,6 @@ public sealed class Autoplay
             float scale = Math.Abs(bossObject.Transform.LossyScale.X);
             _targets.Insert(0, (at.Y, at.X, box.Size.X / 2 * scale));
             _balls.Add((Straight(at, v), box.Size.Length() / 2 * scale + 0.2f));
-        }
-        foreach (var shot in _engine.Objects.AllComponents.OfType<bullet>())
-        {
-            if (shot.IsDestroyed || shot.damage != bullet.Enemy) continue;
-            _balls.Add((Straight(shot.Transform.Position, shot.GetComponent<Body2D>()?.Velocity ?? Vector2.Zero), 0.35f));
         }
     }
 

@@ -12,8 +12,8 @@ namespace Volley.Game;
 /// <summary>
 /// The boss of every tenth level on the template "boss": a skin ("Monster/m" + look, made as its child "m1"),
 /// one of four movement patterns, a life counted in seconds of being hit (shown by the bar "hl"), small
-/// numbered balls that it spawns from the skin's "set" while it lives, enemy shots, coin drops on hits, and
-/// the level's end when its life is used up.
+/// numbered balls that it spawns from the skin's "set" while it lives, coin drops on hits, and the level's
+/// end when its life is used up.
 /// </summary>
 public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITriggerStayHandler
 {
@@ -53,11 +53,6 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
     /// <summary>Pattern 4: 1 while gliding to the top-right corner, -1 to the top-left corner, 0 otherwise.</summary>
     public int x;
 
-    /// <summary>Seconds between two enemy shots; 0 or less: the boss does not shoot.</summary>
-    public float shotdelay;
-    /// <summary>The boss shoots only from at least this high above the cannon, so a shot can be dodged.</summary>
-    public float shotheight = 4f;
-
     /// <summary>The health bar's full length and its height, as its local scale.</summary>
     public const float BarLength = 2.781f, BarHeight = 0.279f;
     private const float Step = 25f;
@@ -66,7 +61,6 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
     private Collider2D? _box;
     private Transform? _bar;
     private GameObject? _ownBar;
-    private float _shotIn;
 
     private GameObject? _cannon;
 
@@ -108,7 +102,6 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
             case 3: Start3(); break;
             case 4: Start4(); break;
         }
-        _shotIn = shotdelay;
     }
 
     public void Start1()
@@ -167,7 +160,6 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
                 _bar.LocalScale = new Vector2(Math.Max(0f, hl / inithl) * BarLength, BarHeight);
             dmg = false;
         }
-        Shots();
     }
 
     /// <summary>Swing along a curve between the upper corners, back and forth.</summary>
@@ -317,24 +309,6 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
             if (sprite != null) sprite.SortingOrder = levelmanager.layers;
         });
         insi = false;
-    }
-
-    // --- shots ---
-
-    /// <summary>An enemy shot now and then, straight down from the skin's "set", while the cannon lives.</summary>
-    private void Shots()
-    {
-        if (shotdelay <= 0 || die) return;
-        var lm = Manager;
-        var can = CannonObject;
-        if (lm is not { start: true, wins: false } || can == null || can.GetComponent<cannon>() is { death: true }) return;
-        _shotIn -= Engine.Clock.DeltaTime;
-        if (_shotIn > 0) return;
-        if (Transform.Position.Y - can.Transform.Position.Y < shotheight) return;
-        _shotIn = shotdelay;
-        if (Engine.Resources.Template("boss/shot") == null) return;
-        var at = Transform.Find("m1/set")?.Position ?? Transform.Position;
-        Engine.Resources.Instantiate("boss/shot", null, go => go.Transform.Position = at);
     }
 
     // --- contacts ---

@@ -10,8 +10,8 @@ namespace Volley.Game.scenes;
 
 /// <summary>
 /// The mystery ball "miste" and its burst "effmis"; the boss "boss" with its looks "Monster/m1" to "Monster/m4"
-/// (each with the spawn point "set"), its enemy shot "boss/shot", its health bar "boss/hl" (used when the scene
-/// has no "hl") and the ceiling "boss/top" that the bouncing pattern puts under the scene's "top".
+/// (each with the spawn point "set"), its health bar "boss/hl" (used when the scene has no "hl") and the
+/// ceiling "boss/top" that the bouncing pattern puts under the scene's "top".
 /// </summary>
 public static class BossTemplates
 {
@@ -23,8 +23,6 @@ public static class BossTemplates
     public const int MisteOrder = 10, BarOrder = GameWorld.EffectOrder - 20;
     /// <summary>Pattern 3's starting velocity (speed 3, like its bounces).</summary>
     public static readonly Vector2 BounceStart = new(2.4f, -1.8f);
-    /// <summary>Seconds between two boss shots, and their speed.</summary>
-    public const float ShotDelay = 3.5f, ShotSpeed = 4.5f;
 
     public static void Register(Engine engine)
     {
@@ -37,7 +35,6 @@ public static class BossTemplates
             int look = i;
             r.RegisterTemplate("Monster/m" + look.ToString(CultureInfo.InvariantCulture), () => Monster(look));
         }
-        r.RegisterTemplate("boss/shot", Shot);
         r.RegisterTemplate("boss/hl", HealthBar);
         r.RegisterTemplate("boss/top", Ceiling);
     }
@@ -125,7 +122,6 @@ public static class BossTemplates
         var b = go.AddComponent<boss>();
         b.rb = body;
         b.initialVelocity = BounceStart;
-        b.shotdelay = ShotDelay;
         return go;
     }
 
@@ -143,32 +139,6 @@ public static class BossTemplates
         }));
         animator.DefaultState = "idle";
         GameObject.Create("set", go.Transform).Transform.LocalPosition = MonsterArt.SpawnPoint(look);
-        return go;
-    }
-
-    /// <summary>"boss/shot": an enemy bullet (damage -100) falling straight down; it kills the cannon it touches.</summary>
-    public static GameObject Shot()
-    {
-        var go = new GameObject("shot") { Layer = GameLayers.Bullet };
-        var body = go.AddComponent<Body2D>();
-        body.BodyType = BodyType2D.Kinematic;
-        body.GravityScale = 0;
-        body.Velocity = new Vector2(0, -ShotSpeed);
-        var circle = go.AddComponent<CircleCollider2D>();
-        circle.Radius = 0.2f;
-        circle.IsTrigger = true;
-        var glow = GameObject.Create("glow", go.Transform);
-        var halo = glow.AddComponent<SpriteRenderer>();
-        halo.Picture = guide.Pic("art/fx/glow");
-        halo.Size = new Vector2(1.1f, 1.1f);
-        halo.Color = new Color(255, 70, 110, 190);
-        halo.SortingOrder = GameWorld.BulletOrder;
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Picture = guide.Pic("cannon/1/bullet");
-        sprite.Color = new Color(255, 120, 150);
-        sprite.FlipY = true;
-        sprite.SortingOrder = GameWorld.BulletOrder + 1;
-        go.AddComponent<bullet>().damage = bullet.Enemy;
         return go;
     }
 

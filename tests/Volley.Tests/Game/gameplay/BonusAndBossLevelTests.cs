@@ -72,4 +72,25 @@ public class BonusAndBossLevelTests
         Assert.Equal(11, game.Engine.Preferences.GetInt("level"));
         Assert.True(GameObject.Find("Canvas")!.Transform.Find("Panel/winpanel")!.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_minute_of_a_boss_level_brings_balls_and_no_enemy_bullet(int look)
+    {
+        var game = Play(10, look);
+        boss? b = null;
+        Assert.True(game.RunUntil(() => (b = GameObject.Find("boss")?.GetComponent<boss>()) != null, 1));
+        int bossBalls = 0;
+        game.RunUntil(() => false, 60, () =>
+        {
+            Assert.DoesNotContain(game.Engine.Objects.AllComponents.OfType<bullet>(), s => !s.IsDestroyed && s.damage == bullet.Enemy);
+            bossBalls = Math.Max(bossBalls, b!.canins);
+        });
+        Assert.False(b!.IsDestroyed);
+        Assert.True(bossBalls >= 2);
+        Assert.True(game.Cannon.shield && !game.Cannon.death);
+    }
 }

@@ -8,7 +8,7 @@ using Volley.Platform.Scene;
 
 namespace Volley.Tests.Game.gameplay;
 
-/// <summary>The boss on the small play field: its look, life, patterns, balls, hits, shots and death.</summary>
+/// <summary>The boss on the small play field: its look, life, patterns, balls, hits and death.</summary>
 public class BossTests
 {
     private sealed class Field
@@ -284,25 +284,5 @@ public class BossTests
             Assert.InRange(p.Y, StoneField.GroundY, 5f);
         }
         Assert.Equal(3f, b.rb.Velocity.Length(), 2);
-    }
-
-    [Fact]
-    public void The_boss_shoots_enemy_bullets_down_from_high_above_the_living_cannon()
-    {
-        var field = new Field();
-        var b = field.Boss(1);
-        field.F.Manager.start = true;
-        field.Run(BossTemplates.ShotDelay + 0.1);
-
-        var shot = Assert.Single(field.F.Engine.Objects.AllComponents.OfType<bullet>(), s => !s.IsDestroyed);
-        Assert.Equal(bullet.Enemy, shot.damage);
-        Assert.Equal(new Vector2(0, -BossTemplates.ShotSpeed), shot.GetComponent<Body2D>()!.Velocity);
-        Assert.DoesNotContain("bullet", shot.GameObject.Name);
-
-        // None while the cannon is dead; the first one is gone once it leaves the view.
-        field.Cannon.GetComponent<cannon>()!.death = true;
-        field.Run(BossTemplates.ShotDelay * 2);
-        Assert.All(field.F.Engine.Objects.AllComponents.OfType<bullet>(), s => Assert.True(s.IsDestroyed));
-        Assert.False(b.IsDestroyed);
     }
 }
