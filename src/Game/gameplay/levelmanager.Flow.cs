@@ -239,11 +239,16 @@ public partial class levelmanager
         }
     }
 
+    /// <summary>
+    /// The pause button: pauses play and shows "Panel/puasepanel"; while paused, starts the resume countdown
+    /// (a second press starts a second one, each ending the same way). Play stands through the owner of the
+    /// time scale, so the countdown's end never lets play run behind another reason that stops it.
+    /// </summary>
     public void pausegameres()
     {
-        if (Engine.Clock.TimeScale > 0)
+        if (!paused)
         {
-            Engine.Clock.TimeScale = 0;
+            PlayStops.Of(Engine).Stop(pausereason);
             canvasshow("Panel/puasepanel", true);
         }
         else
@@ -253,19 +258,22 @@ public partial class levelmanager
         }
     }
 
+    /// <summary>True while the pause (its panel or its countdown) stops play.</summary>
+    public bool paused => PlayStops.Of(Engine).StoppedBy(pausereason);
+
+    /// <summary>What the pause stops play by: the pause panel, which goes with the scene.</summary>
+    private object pausereason => canvasobj("Panel/puasepanel") ?? GameObject;
+
     private IEnumerator resume()
     {
         sound("Resume Level Countdown");
         yield return Wait.UnscaledSeconds(3.9f);
-        Engine.Clock.TimeScale = 1;
+        PlayStops.Of(Engine).Go(pausereason);
         canvasshow("Panel/puasepanel", false);
     }
 
-    public void restart()
-    {
-        Engine.Clock.TimeScale = 1;
-        Engine.Scenes.Load(VolleyGame.GameSceneIndex);
-    }
+    /// <summary>Loads the game scene for the next try; the pause goes with the scene it belonged to.</summary>
+    public void restart() => Engine.Scenes.Load(VolleyGame.GameSceneIndex);
 
     /// <summary>"level" (default 1); a stored value below 1 is replaced by 1, so every reader agrees.</summary>
     public int storedlevel()

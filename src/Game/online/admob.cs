@@ -9,8 +9,9 @@ namespace Volley.Game;
 
 /// <summary>
 /// The ads component on "levelmanager": a banner at the bottom that lifts "Panel" above it, the
-/// interstitial of the level end and the rewarded ad whose action <see cref="re"/> the caller sets.
-/// The banner and interstitials stop when "rmvads" is "ok". Everything runs on the main thread.
+/// interstitial of the level end and the rewarded ad whose action <see cref="re"/> the caller sets; play
+/// stands while a full-screen ad is on screen. The banner and interstitials stop when "rmvads" is "ok".
+/// Everything runs on the main thread.
 /// </summary>
 public partial class admob : Component
 {
@@ -179,6 +180,7 @@ public partial class admob : Component
             return;
         }
         Log.Info("Showing interstitial ad.");
+        StopPlayWhileShown(_interstitialAd);
         _interstitialAd.Show();
     }
 
@@ -245,6 +247,7 @@ public partial class admob : Component
     {
         if (_rewardedAd == null || !_rewardedAd.CanShow) return;
         _rewardEarned = false;
+        StopPlayWhileShown(_rewardedAd);
         _rewardedAd.Show(reward =>
         {
             if (IsDestroyed) return;
@@ -253,5 +256,15 @@ public partial class admob : Component
             _rewardEarned = true;
             LoadRewardedAd();
         });
+    }
+
+    /// <summary>A full-screen ad stops play from its show until it closes or fails to open, also when this
+    /// component has ended by then (the ad outlives the scene).</summary>
+    private void StopPlayWhileShown(IAdsFullScreen ad)
+    {
+        var stops = PlayStops.Of(Engine);
+        stops.Stop(ad);
+        ad.Closed += () => stops.Go(ad);
+        ad.FailedToOpen += _ => stops.Go(ad);
     }
 }

@@ -156,7 +156,7 @@ public partial class levelmanager
             image.PreserveAspect = true;
             rect.GameObject.AddComponent<Button>().OnClick.AddListener(() =>
             {
-                if (Engine.Clock.TimeScale > 0) pausegameres();
+                if (!paused) pausegameres();
                 shopbutton();
             });
             rect.GameObject.AddComponent<guidefx>().pulse = rect;

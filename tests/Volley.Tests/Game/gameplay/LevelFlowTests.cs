@@ -513,12 +513,13 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void Restart_resets_the_time_scale_and_loads_the_game_scene()
+    public void Restart_from_a_pause_loads_the_game_scene_with_play_running()
     {
         var stage = new LevelStage(2).Begin();
         int built = 0;
+        stage.Manager.pausegameres();
+        Assert.Equal(0f, stage.Engine.Clock.TimeScale);
         stage.Engine.Scenes.Register(VolleyGame.GameSceneIndex, "game", () => built++);
-        stage.Engine.Clock.TimeScale = 0;
         stage.Manager.restart();
         Assert.Equal(1f, stage.Engine.Clock.TimeScale);
         Assert.Equal(1, built);

@@ -137,7 +137,7 @@ public sealed class BackKeyTests : IDisposable
     [Fact]
     public void Opened_while_the_game_was_paused_the_exit_dialog_leaves_it_paused()
     {
-        _engine.Clock.TimeScale = 0;
+        PlayStops.Of(_engine).Stop(Child("puasepanel"));
         Back();
         Assert.Equal(0f, Key.pausedFrom);
         Back();

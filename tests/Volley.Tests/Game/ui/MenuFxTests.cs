@@ -153,22 +153,23 @@ public class MenuFxTests
     }
 
     [Theory]
-    [InlineData(1f, true)]
-    [InlineData(0f, false)]
-    public void The_shop_button_pauses_a_running_game_then_opens_the_shop(float timeScale, bool pauses)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shop_button_pauses_a_running_game_then_opens_the_shop(bool pausedBefore)
     {
         var stage = new MenuFxStage();
         stage.Manager.menufx();
-        stage.Engine.Clock.TimeScale = timeScale;
+        if (pausedBefore) stage.Manager.pausegameres();
 
         stage.Get<Button>("pan2/shop_btn").Click();
 
         Assert.True(stage.At("shop").GameObject.ActiveSelf);
         Assert.Equal(0f, stage.Engine.Clock.TimeScale);
-        Assert.Equal(pauses, stage.At("puasepanel").GameObject.ActiveSelf);
+        Assert.True(stage.At("puasepanel").GameObject.ActiveSelf);
         // Already paused: no resume countdown was started either.
         stage.Frames(250);
         Assert.Equal(0f, stage.Engine.Clock.TimeScale);
+        Assert.True(stage.At("puasepanel").GameObject.ActiveSelf);
     }
 
     [Fact]
