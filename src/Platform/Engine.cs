@@ -19,6 +19,7 @@ public sealed class Engine
 
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<Action> _beforeDraw = new();
+    private readonly List<Action> _beforeUpdates = new();
 
     public Engine(Preferences? preferences = null, int seed = 0, IAudioOutput? audio = null)
     {
@@ -71,6 +72,10 @@ public sealed class Engine
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
     public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
 
+    /// <summary>Runs every frame after physics, just before the per-frame callbacks (the interface routes the
+    /// pointer here, so every callback sees the frame's taps whatever the order the objects were made in).</summary>
+    public void AddBeforeUpdates(Action step) => _beforeUpdates.Add(step);
+
     /// <summary>Runs before each draw list is built (the canvas lays itself out here).</summary>
     public void AddBeforeDraw(Action action) => _beforeDraw.Add(action);
 
@@ -103,6 +108,7 @@ public sealed class Engine
             }
 
             Objects.RunStarts();
+            for (int i = 0; i < _beforeUpdates.Count; i++) _beforeUpdates[i]();
             Objects.RunUpdates();
             Timers.RunDue(ThrowCallbackErrors);
             DelayedCalls.RunDue(ThrowCallbackErrors);

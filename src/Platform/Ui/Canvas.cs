@@ -109,6 +109,4 @@ public sealed class Canvas : Component
     }
 
     protected override void OnDisable() => UiSystem.Of(Engine).Remove(this);
-
-    protected override void Update() => UiSystem.Of(Engine).Tick();
 }

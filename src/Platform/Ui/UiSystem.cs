@@ -7,23 +7,22 @@ namespace Volley.Platform.Ui;
 
 /// <summary>
 /// The interface of one engine: its enabled canvases, drawn over the world in sorting order (one overlay
-/// layer), laid out before each draw list, and the pointer routing that runs once a frame.
+/// layer), laid out before each draw list, and the pointer routing, a step of every frame between physics
+/// and the per-frame callbacks.
 /// </summary>
 public sealed class UiSystem : IOverlayLayer
 {
     private static readonly ConditionalWeakTable<Engine, UiSystem> Systems = new();
 
-    private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
     private readonly CanvasDrawer _drawer = new();
-    private int _tickedFrame = -1;
 
     private UiSystem(Engine engine)
     {
-        _engine = engine;
         Pointer = new PointerRouter(this, engine);
         engine.Rendering.AddOverlay(this);
         engine.AddBeforeDraw(LayOut);
+        engine.AddBeforeUpdates(Pointer.Route);
     }
 
     /// <summary>The interface of <paramref name="engine"/>, made on first use.</summary>
@@ -79,15 +78,6 @@ public sealed class UiSystem : IOverlayLayer
             if (hit != null) return hit;
         }
         return null;
-    }
-
-    /// <summary>Runs the pointer routing once per frame (every canvas asks; the first one does it).</summary>
-    internal void Tick()
-    {
-        int frame = _engine.Clock.FrameCount;
-        if (frame == _tickedFrame) return;
-        _tickedFrame = frame;
-        Pointer.Route();
     }
 
     /// <summary>Only canvases on root objects draw; a canvas inside another tree is drawn as part of it.</summary>

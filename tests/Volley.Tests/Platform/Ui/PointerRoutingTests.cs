@@ -195,6 +195,68 @@ public class PointerRoutingTests
         Assert.Equal(1, clicks);
         Assert.Null(UiSystem.Of(scene.Engine).Pointer.FindHandlerAt(new Vector2(500, 1300)));
     }
+
+    /// <summary>Notes the frame in which its per-frame callback first sees the button's click.</summary>
+    private sealed class ClickWatch : Component
+    {
+        public Func<int>? Clicks;
+        public int SeenAt = -1;
+
+        protected override void Update()
+        {
+            if (SeenAt < 0 && Clicks?.Invoke() > 0) SeenAt = Engine.Clock.FrameCount;
+        }
+    }
+
+    // Which comes first: the watcher, the other canvas, the button's own canvas (created after the other).
+    [Theory]
+    [InlineData("watcher", "other", "button")]
+    [InlineData("other", "watcher", "button")]
+    [InlineData("other", "button", "watcher")]
+    public void A_tap_on_a_button_created_after_another_canvas_clicks_in_the_frame_it_ends_for_every_callback(params string[] order)
+    {
+        var engine = TestEngine.Create();
+        engine.ScreenWidth = UiScene.ScreenWidth;
+        engine.ScreenHeight = UiScene.ScreenHeight;
+        int clicks = 0, clickedAt = -1;
+        ClickWatch? watch = null;
+        foreach (var what in order)
+        {
+            switch (what)
+            {
+                case "watcher":
+                    watch = new GameObject("watcher").AddComponent<ClickWatch>();
+                    watch.Clicks = () => clicks;
+                    break;
+                case "other":
+                    UiScene.Paint(UiKit.CreateCanvas("other").RectTransform, new Color(0, 0, 0, 0), false);
+                    break;
+                case "button":
+                    var canvas = UiKit.CreateCanvas("sheet");
+                    canvas.SortingOrder = 5;
+                    var rect = UiKit.Create("ok", canvas.RectTransform);
+                    rect.Place(Middle, Vector2.Zero, new Vector2(800, 400));
+                    UiScene.Paint(rect, Color.White, true);
+                    rect.GameObject.AddComponent<Button>().OnClick.AddListener(() =>
+                    {
+                        clicks++;
+                        clickedAt = engine.Clock.FrameCount;
+                    });
+                    break;
+            }
+        }
+        engine.Frame(1 / 60.0);
+
+        var centre = UiScene.Screen(ScreenCentre);
+        engine.Input.Update(centre, true, false, false);
+        engine.Frame(1 / 60.0);
+        engine.Input.Update(centre, false, false, false);
+        engine.Frame(1 / 60.0);
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(engine.Clock.FrameCount, clickedAt);
+        Assert.Equal(engine.Clock.FrameCount, watch!.SeenAt);
+    }
 }
 
 internal static class PointerTestExtensions
