@@ -2,7 +2,9 @@ using Volley.Game;
 using Volley.Platform;
 using Volley.Platform.Audio;
 using Volley.Platform.Local;
+using Volley.Platform.Local.Backend;
 using Volley.Platform.Services;
+using Volley.Platform.Services.Backend;
 using Volley.Platform.Storage;
 
 namespace Volley.Desktop;
@@ -15,11 +17,13 @@ internal sealed class GameSession : IDisposable
     public const int ViewWidth = 540;
     public const int ViewHeight = 960;
 
+    private readonly LocalBackend _backend;
     private bool _shutDown;
 
-    private GameSession(Engine engine, Autoplay? autoplay)
+    private GameSession(Engine engine, LocalBackend backend, Autoplay? autoplay)
     {
         Engine = engine;
+        _backend = backend;
         Autoplay = autoplay;
     }
 
@@ -31,10 +35,11 @@ internal sealed class GameSession : IDisposable
     /// <summary>Opens the data folder and starts the game. Throws <see cref="DataFolderUnusable"/> when the folder cannot be used.</summary>
     public static GameSession Start(HostOptions options, IAudioOutput audio)
     {
+        string folder;
         Preferences preferences;
         try
         {
-            var folder = DataFolder.Resolve(options.DataDir);
+            folder = DataFolder.Resolve(options.DataDir);
             preferences = Preferences.Open(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -44,28 +49,38 @@ internal sealed class GameSession : IDisposable
 
         int seed = options.Game.Seed ?? Random.Shared.Next();
         var engine = new Engine(preferences, seed, audio) { ScreenWidth = ViewWidth, ScreenHeight = ViewHeight };
-        engine.Services.Register<IVibrator>(new LoggingVibrator());
-        engine.Services.Register<INetworkStatus>(new LocalNetworkStatus(reachable: !options.Game.Offline));
+        var backend = LocalBackend.Open(engine, folder, new LocalBackendOptions { Rules = new SaveRules() });
+        RegisterServices(engine, options.Game, seed, backend);
+        VolleyGame.Install(engine, options.Game);
+        engine.Scenes.Load(VolleyGame.StartSceneIndex);
+        return new GameSession(engine, backend, options.Game.Autoplay ? new Autoplay(engine, seed) : null);
+    }
+
+    /// <summary>Every outside service the game reaches, each by its local stand-in.</summary>
+    private static void RegisterServices(Engine engine, GameOptions game, int seed, LocalBackend backend)
+    {
+        var services = engine.Services;
+        services.Register<ILocalClock>(SystemLocalClock.Instance);
+        services.Register<IDeviceInfo>(new LocalDeviceInfo());
+        services.Register<INetworkStatus>(new LocalNetworkStatus(reachable: !game.Offline));
         var http = new LocalHttpClient(engine);
         http.AddTraceRoute(cloud.TraceUrl);
         http.AddAdProbeRoute(AdNetwork.ProbeUrl);
-        engine.Services.Register<IHttpClient>(http);
-        engine.Services.Register<IPing>(new LocalPing(engine, seed));
-        engine.Services.Register<IDeviceInfo>(new LocalDeviceInfo());
-        engine.Services.Register<ILocalClock>(SystemLocalClock.Instance);
-        engine.Services.Register<INotifications>(new LocalNotifications());
-        engine.Services.Register<IAds>(new LocalAds(engine) { CloseWhenEnded = options.Game.Autoplay });
-        VolleyGame.Install(engine, options.Game);
-        engine.Scenes.Load(VolleyGame.StartSceneIndex);
-        return new GameSession(engine, options.Game.Autoplay ? new Autoplay(engine, seed) : null);
+        services.Register<IHttpClient>(http);
+        services.Register<IPing>(new LocalPing(engine, seed));
+        services.Register<IBackend>(backend);
+        services.Register<IAds>(new LocalAds(engine) { CloseWhenEnded = game.Autoplay });
+        services.Register<INotifications>(new LocalNotifications());
+        services.Register<IVibrator>(new LoggingVibrator());
     }
 
-    /// <summary>Saves what must outlive the run.</summary>
+    /// <summary>Saves what must outlive the run and closes the local backend's database.</summary>
     public void Dispose()
     {
         if (_shutDown) return;
         _shutDown = true;
         Engine.Shutdown();
+        _backend.Dispose();
     }
 }
 

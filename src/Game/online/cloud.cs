@@ -1,5 +1,4 @@
 using Volley.Platform;
-using Volley.Platform.Local.Backend;
 using Volley.Platform.Scene;
 using Volley.Platform.Services;
 using Volley.Platform.Services.Backend;
@@ -38,7 +37,7 @@ public partial class cloud : Component
     /// <summary>The last document map read from or written to the player's document; null before the first.</summary>
     public Dictionary<string, object?>? server;
 
-    /// <summary>The backend client: the host's, else the local one the game opens.</summary>
+    /// <summary>The backend client the host registered.</summary>
     internal IBackend? backend;
 
     /// <summary>Start hook: makes the kept "cloud" object once.</summary>
@@ -55,9 +54,14 @@ public partial class cloud : Component
     private async Task StartBackend()
     {
         DependencyStatus status;
+        backend = Engine.Services.Get<IBackend>();
+        if (backend == null)
+        {
+            Log.Error("cloud: the backend is unavailable: none is registered");
+            return;
+        }
         try
         {
-            backend = Engine.Services.Get<IBackend>() ?? OpenLocalBackend();
             backend.Attestation.InstallProvider(AttestationProvider);
             status = await backend.CheckAndFixDependenciesAsync();
         }
@@ -83,13 +87,6 @@ public partial class cloud : Component
         }
         ready = true;
         _ = Entry("loop", Loop);
-    }
-
-    /// <summary>The local backend on the preferences' data folder (in memory when the preferences have no file).</summary>
-    private LocalBackend OpenLocalBackend()
-    {
-        string? folder = Engine.Preferences.FilePath is { } file ? Path.GetDirectoryName(file) : null;
-        return LocalBackend.Open(Engine, folder, new LocalBackendOptions { Rules = new SaveRules() });
     }
 
     /// <summary>The network can be reached (a host without a network service counts as online).</summary>

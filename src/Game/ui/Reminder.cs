@@ -45,10 +45,15 @@ public static class Reminder
         if (!notifications.HasPermission(Permission)) notifications.RequestPermission(Permission);
         notifications.CancelAll();
         if (!engine.Preferences.IsOn(Saved.Reminder)) return;
+        if (levelmanager.localclock is not { } clock)
+        {
+            Log.Warn("reminder: not scheduled: no local clock");
+            return;
+        }
         try
         {
             notifications.RegisterChannel(Channel);
-            notifications.Schedule(new ScheduledNotification(title, text, levelmanager.localclock.Now + Delay, ChannelId));
+            notifications.Schedule(new ScheduledNotification(title, text, clock.Now + Delay, ChannelId));
         }
         catch (Exception e)
         {

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Volley.Platform;
 using Volley.Platform.Audio;
-using Volley.Platform.Local;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
 using Volley.Platform.Services;
@@ -30,8 +29,8 @@ public partial class levelmanager
     /// <summary>A probe with no answer after this long counts as failed, so the next one may run.</summary>
     public const double ProbeTimeoutSeconds = 10;
 
-    /// <summary>The device's local date and time: the host's clock, else the machine's.</summary>
-    internal static ILocalClock localclock => Engine.Current.Services.Get<ILocalClock>() ?? SystemLocalClock.Instance;
+    /// <summary>The device's local date and time, as the host registered it; null when it registered none.</summary>
+    internal static ILocalClock? localclock => Engine.Current.Services.Get<ILocalClock>();
 
     /// <summary>Redraws the toggles and rewires them, and applies vibration, music and sound volume.</summary>
     private void updatesetting()
@@ -136,7 +135,12 @@ public partial class levelmanager
     private void date()
     {
         var prefs = Engine.Preferences;
-        var now = localclock.Now;
+        if (localclock is not { } clock)
+        {
+            Log.Warn("levelmanager: no local clock; play days and time-away coins are not counted");
+            return;
+        }
+        var now = clock.Now;
         string today = string.Create(CultureInfo.InvariantCulture, $"{now.Day}-{now.Month}-{now.Year}");
 
         string day = prefs.Get(Saved.LastPlayDay);

@@ -5,7 +5,7 @@ using Volley.Platform.Services.Backend;
 namespace Volley.Platform.Local.Backend;
 
 /// <summary>
-/// The backend the game starts when the host gives none: anonymous accounts with signed identity tokens,
+/// The local stand-in for the hosted backend, registered by the host: anonymous accounts with signed identity tokens,
 /// app attestation tokens, and a document database on SQLite in the data folder (in memory for tests),
 /// judged by the rules of its <see cref="LocalBackendOptions"/>. While the network is not reachable every
 /// call fails with code 14.

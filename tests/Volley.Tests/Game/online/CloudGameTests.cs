@@ -1,6 +1,7 @@
 using Volley.Game;
 using Volley.Platform;
 using Volley.Platform.Local;
+using Volley.Platform.Local.Backend;
 using Volley.Platform.Scene;
 using Volley.Platform.Services;
 using Volley.Platform.Services.Backend;
@@ -9,7 +10,8 @@ using Volley.Platform.Text.Localization;
 
 namespace Volley.Tests.Game.online;
 
-/// <summary>The whole game, headless, with the local backend that the game opens itself in a temporary data folder.</summary>
+/// <summary>The whole game, headless, with the local backend under the save's rules in a temporary data folder,
+/// registered as the host registers it.</summary>
 public class CloudGameTests
 {
     private sealed class Run : IDisposable
@@ -25,6 +27,7 @@ public class CloudGameTests
             cloud.ip = cloud.country = null;
             Engine = new Engine(Preferences.Open(folder), seed: 3) { ThrowCallbackErrors = true, ScreenWidth = 540, ScreenHeight = 960 };
             Engine.Services.Register<INetworkStatus>(new LocalNetworkStatus());
+            Engine.Services.Register<IBackend>(LocalBackend.Open(Engine, folder, new LocalBackendOptions { Rules = new SaveRules() }));
             VolleyGame.Install(Engine, new GameOptions { Level = Engine.Preferences.HasKey("level") ? null : 1, Autoplay = true });
             Engine.Scenes.Load(VolleyGame.StartSceneIndex);
             Player = new Autoplay(Engine, seed: 3);
@@ -103,18 +106,19 @@ public class CloudGameTests
         }
     }
 
-    /// <summary>Without a hosted backend the game opens the local one, told which backgrounds only the store sells.</summary>
+    /// <summary>The local backend under the save's rules knows which backgrounds only the store sells.</summary>
     [Theory]
     [InlineData(22, true)]     // gems or the store
     [InlineData(26, false)]    // the store only
     [InlineData(35, false)]
     [InlineData(36, true)]
-    public async Task The_games_own_backend_refuses_a_background_that_only_the_store_sells(int background, bool accepted)
+    public async Task The_local_backend_refuses_a_background_that_only_the_store_sells(int background, bool accepted)
     {
         cloud.ip = cloud.country = null;
         using var log = Log.Capture();
         var engine = new Engine(seed: 1) { ThrowCallbackErrors = true };
         engine.Services.Register<INetworkStatus>(new LocalNetworkStatus());
+        engine.Services.Register<IBackend>(LocalBackend.Open(engine, null, new LocalBackendOptions { Rules = new SaveRules() }));
         cloud.Boot();
         engine.Frame(0.02);
         var c = cloud.I!;

@@ -12,8 +12,8 @@ using Volley.Platform.Ui;
 namespace Volley.Tests.Game.ui;
 
 /// <summary>
-/// The game scene at its level start, with a save prepared before it loads and, when asked, the cloud's
-/// local backend in memory behind a network switch. Dispose puts the locale back.
+/// The game scene at its level start on a set local clock, with a save prepared before it loads and, when
+/// asked, the cloud's local backend in memory behind a network switch. Dispose puts the locale back.
 /// </summary>
 internal sealed class MainScreenStage : IDisposable
 {
@@ -26,6 +26,7 @@ internal sealed class MainScreenStage : IDisposable
         _before = Localizer.Current.SelectedLocale;
         Localizer.Current.SelectedLocale = locale ?? Locale.English;
         save?.Invoke(Engine.Preferences);
+        Engine.Services.Register<ILocalClock>(new ManualLocalClock(SettingsScene.Noon));
         if (withCloud)
         {
             Engine.Services.Register<INetworkStatus>(new LocalNetworkStatus(online));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Volley.Game;
+using Volley.Platform;
 
 namespace Volley.Tests.Game.ui;
 
@@ -124,17 +125,19 @@ public class TimeAwayTests
     }
 
     [Fact]
-    public void Without_a_clock_of_the_host_the_machine_clock_dates_the_start()
+    public void Without_a_clock_of_the_host_nothing_is_dated_and_no_coins_are_granted()
     {
         GameStatics.Reset();
+        using var log = Log.Capture();
         var engine = new Volley.Platform.Engine(seed: 1) { ThrowCallbackErrors = true };
+        engine.Preferences.SetString("datecoin", "0");
         VolleyGame.Install(engine, new GameOptions());
-        var before = DateTime.Now;
         engine.Scenes.Load(VolleyGame.GameSceneIndex);
         engine.Frame(0.02);
-        var after = DateTime.Now;
 
-        long stamp = long.Parse(engine.Preferences.GetString("datecoin"), CultureInfo.InvariantCulture);
-        Assert.InRange(stamp, before.Ticks, after.Ticks);
+        Assert.Equal("0", engine.Preferences.GetString("datecoin"));
+        Assert.False(engine.Preferences.HasKey("dateday"));
+        Assert.Equal(0, engine.Preferences.GetInt("coin"));
+        Assert.True(log.Has(LogLevel.Warn, "no local clock"));
     }
 }
