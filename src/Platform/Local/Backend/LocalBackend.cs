@@ -5,9 +5,9 @@ using Volley.Platform.Services.Backend;
 namespace Volley.Platform.Local.Backend;
 
 /// <summary>
-/// The local stand-in for the hosted backend, registered by the host: anonymous accounts with signed identity tokens,
-/// app attestation tokens, and a document database on SQLite in the data folder (in memory for tests),
-/// judged by the rules of its <see cref="LocalBackendOptions"/>. While the network is not reachable every
+/// The local stand-in for the hosted backend, which the host registers: anonymous accounts with signed
+/// identity tokens, app attestation tokens, and a document database on SQLite in the data folder (in memory
+/// for tests), judged by the rules of its <see cref="LocalBackendOptions"/>. While the network is not reachable every
 /// call fails with code 14.
 /// Tests steer it with <see cref="RefuseAllWrites"/>, <see cref="Latency"/>, <see cref="Hold"/>/<see cref="Release"/>
 /// and <see cref="DependencyAnswer"/>.
