@@ -4,9 +4,10 @@ namespace Volley.Platform.Text;
 
 /// <summary>
 /// Reorders one line from logical to visual (left-to-right drawing) order, after the Unicode bidirectional
-/// algorithm without explicit embeddings: digits and Latin runs stay left to right, neutrals take the
-/// direction of the strong text around them (else the paragraph's), brackets mirror in right-to-left runs,
-/// and combining marks stay right after their base.
+/// algorithm without explicit embeddings: digits and Latin runs stay left to right, the two brackets of a
+/// pair ("()", "[]", "{}") take one direction, other neutrals take the direction of the strong text around
+/// them (else the paragraph's), brackets mirror in right-to-left runs, and combining marks stay right after
+/// their base.
 /// </summary>
 internal static class Bidi
 {
@@ -79,7 +80,7 @@ internal static class Bidi
         var kinds = new Kind[n];
         var original = new Kind[n];
         for (int i = 0; i < n; i++) kinds[i] = original[i] = Classify(logical[i]);
-        ResolveKinds(kinds, paragraphLevel);
+        ResolveKinds(kinds, logical, paragraphLevel);
 
         var levels = new byte[n];
         for (int i = 0; i < n; i++) levels[i] = LevelOf(kinds[i], paragraphLevel);
@@ -127,7 +128,7 @@ internal static class Bidi
         return levels;
     }
 
-    private static void ResolveKinds(Kind[] k, int paragraphLevel)
+    private static void ResolveKinds(Kind[] k, ReadOnlySpan<int> text, int paragraphLevel)
     {
         int n = k.Length;
         Kind edge = (paragraphLevel & 1) == 1 ? Kind.R : Kind.L;
@@ -174,6 +175,8 @@ internal static class Bidi
             else if (k[i] == Kind.EN && lastStrong == Kind.L) k[i] = Kind.L;
         }
 
+        ResolveBracketPairs(k, text, edge);
+
         // Neutrals between text of one direction take it (numbers count as right to left), else the paragraph's.
         for (int i = 0; i < n;)
         {
@@ -189,6 +192,88 @@ internal static class Bidi
     }
 
     private static Kind StrongForNeutrals(Kind kind) => kind == Kind.L ? Kind.L : Kind.R;
+
+    /// <summary>Most brackets open at once; a deeper text pairs no further brackets.</summary>
+    private const int MaxOpenBrackets = 63;
+
+    /// <summary>
+    /// The two brackets of a pair take one direction: the embedding direction when text of that direction
+    /// is inside them; else, when only the other direction is inside, that one if it also comes before
+    /// them (else the embedding direction); with no strong text inside they stay neutral. Pairs are taken
+    /// by their opening bracket, so an outer pair is settled before the pairs inside it.
+    /// </summary>
+    private static void ResolveBracketPairs(Kind[] k, ReadOnlySpan<int> text, Kind embedding)
+    {
+        var pairs = FindBracketPairs(k, text);
+        if (pairs == null) return;
+        Kind opposite = embedding == Kind.L ? Kind.R : Kind.L;
+        foreach (var (open, close) in pairs)
+        {
+            bool embeddingInside = false, oppositeInside = false;
+            for (int j = open + 1; j < close && !embeddingInside; j++)
+            {
+                var strong = Strong(k[j]);
+                embeddingInside = strong == embedding;
+                oppositeInside |= strong == opposite;
+            }
+            Kind resolved;
+            if (embeddingInside) resolved = embedding;
+            else if (oppositeInside)
+            {
+                Kind before = embedding;
+                for (int j = open - 1; j >= 0; j--)
+                {
+                    if (Strong(k[j]) is not Kind.ON and var strong)
+                    {
+                        before = strong;
+                        break;
+                    }
+                }
+                resolved = before == opposite ? opposite : embedding;
+            }
+            else continue;
+            k[open] = k[close] = resolved;
+        }
+    }
+
+    /// <summary>The bracket pairs of the line, by their opening bracket: a closing bracket closes the nearest
+    /// open one of its kind and every one opened after it; a closing bracket with none open is left alone.</summary>
+    private static List<(int Open, int Close)>? FindBracketPairs(Kind[] k, ReadOnlySpan<int> text)
+    {
+        List<(int, int)>? pairs = null;
+        Span<(int Closing, int At)> open = stackalloc (int, int)[MaxOpenBrackets];
+        int depth = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (k[i] != Kind.ON) continue;
+            int cp = text[i];
+            int closing = cp switch { '(' => ')', '[' => ']', '{' => '}', _ => 0 };
+            if (closing != 0)
+            {
+                if (depth == MaxOpenBrackets) break;
+                open[depth++] = (closing, i);
+                continue;
+            }
+            if (cp is not (')' or ']' or '}')) continue;
+            for (int s = depth - 1; s >= 0; s--)
+            {
+                if (open[s].Closing != cp) continue;
+                (pairs ??= new()).Add((open[s].At, i));
+                depth = s;
+                break;
+            }
+        }
+        pairs?.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        return pairs;
+    }
+
+    /// <summary>The direction a kind counts as next to brackets (numbers count as right to left); ON for none.</summary>
+    private static Kind Strong(Kind kind) => kind switch
+    {
+        Kind.L => Kind.L,
+        Kind.R or Kind.EN or Kind.AN => Kind.R,
+        _ => Kind.ON,
+    };
 
     private static byte LevelOf(Kind kind, int paragraphLevel)
     {

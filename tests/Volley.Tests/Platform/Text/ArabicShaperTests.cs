@@ -37,6 +37,8 @@ public class ArabicShaperTests
     [InlineData("السلام عليكم", "FEE2 FEDC FEF4 FEE0 FECB _ FEE1 FEFC FEB4 FEDF FE8D")]
     [InlineData("مرحبا!", "'! FE8E FE92 FEA3 FEAE FEE3")]
     [InlineData("(مرحبا)", "'( FE8E FE92 FEA3 FEAE FEE3 ')")]
+    [InlineData("(مرحلة 5)", "'(5 _ FE94 FEE0 FEA3 FEAE FEE3 ')")]
+    [InlineData("لعبة Volley (2) جديدة", "FE93 FEAA FEF3 FEAA FE9F _ 'Volley _ '(2) _ FE94 FE92 FECC FEDF")]
     // Latin runs stay left to right; text without Arabic is left alone.
     [InlineData("مرحبا Volley", "'Volley _ FE8E FE92 FEA3 FEAE FEE3")]
     [InlineData("Hello, world (2)", "'Hello, _ 'world _ '(2)")]
