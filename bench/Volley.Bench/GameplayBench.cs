@@ -2,9 +2,11 @@ using BenchmarkDotNet.Attributes;
 using Volley.Game;
 using Volley.Platform;
 using Volley.Platform.Local;
+using Volley.Platform.Local.Backend;
 using Volley.Platform.Physics;
 using Volley.Platform.Scene;
 using Volley.Platform.Services;
+using Volley.Platform.Services.Backend;
 using Volley.Platform.Storage;
 
 namespace Volley.Bench;
@@ -96,6 +98,8 @@ internal static class GameBench
         var engine = new Engine(prefs, seed) { ScreenWidth = 540, ScreenHeight = 960 };
         engine.Services.Register<IVibrator>(new SilentVibrator());
         engine.Services.Register<INetworkStatus>(new LocalNetworkStatus());
+        engine.Services.Register<ILocalClock>(SystemLocalClock.Instance);
+        engine.Services.Register<IBackend>(LocalBackend.Open(engine, null, new LocalBackendOptions { Rules = new SaveRules() }));
         // The ads stand-in reports every interstitial that is not ready; nobody reads the log here.
         Log.MinimumLevel = (LogLevel)int.MaxValue;
         VolleyGame.Install(engine, new GameOptions { Level = level, Seed = seed, Autoplay = true });

@@ -33,23 +33,13 @@ internal static class ScreenShots
             return 2;
         }
 
-        var before = Localizer.Current.SelectedLocale;
-        try
-        {
-            foreach (var locale in new[] { Locale.English, Locale.Arabic })
-                Shoot(window, locale, folder);
-        }
-        finally
-        {
-            Localizer.Current.SelectedLocale = before;
-        }
+        foreach (var locale in new[] { Locale.English, Locale.Arabic })
+            Shoot(window, locale, folder);
         return 0;
     }
 
     private static void Shoot(GameWindow window, Locale locale, string folder)
     {
-        Localizer.Current.StartAsync("en");
-        Localizer.Current.SelectedLocale = locale;
         var engine = new Engine(seed: 1) { ThrowCallbackErrors = true };
         engine.Preferences.Set(Saved.Level, 21);
         engine.Preferences.Set(Saved.Coins, 480);
@@ -57,8 +47,9 @@ internal static class ScreenShots
         if (locale == Locale.Arabic) engine.Preferences.Set(Saved.Language, 0);
         // Three hours away: the level start grants coins with the yes/no dialog.
         engine.Preferences.Set(Saved.LastTimeAway, (DateTime.Now - TimeSpan.FromHours(3)).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        engine.Services.Register<ILocalClock>(SystemLocalClock.Instance);
         engine.Services.Register<IAds>(new LocalAds(engine));
-        VolleyGame.Install(engine, new GameOptions());
+        VolleyGame.Install(engine, new GameOptions { Lang = locale.Code });
         engine.Scenes.Load(VolleyGame.GameSceneIndex);
         Frames(window, engine, 5);
         var panel = GameObject.Find("Canvas")!.Transform.Find("Panel")!;

@@ -5,8 +5,8 @@ using Volley.Platform.Text.Localization;
 
 namespace Volley.Game;
 
-/// <summary>The game's entry: registers its art, templates, layers, scenes and start hooks with an engine.
-/// The host then loads scene 0.</summary>
+/// <summary>The game's entry: puts the kept statics back to their start, starts the language, and registers
+/// its art, templates, layers, scenes and start hooks with an engine. The host then loads scene 0.</summary>
 public static class VolleyGame
 {
     /// <summary>Build index of the start-up screen.</summary>
@@ -18,6 +18,7 @@ public static class VolleyGame
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
+        GameStatics.Reset();
         // The language: --lang, else the desktop's; the texts wait for it.
         _ = Localizer.Current.StartAsync(options.Lang);
         GameArt.Register(engine);

@@ -22,7 +22,7 @@ public partial class cloud : Component
     public static cloud? I
     {
         get => _instance is { IsDestroyed: false } c && Engine.HasCurrent && c.Engine == Engine.Current ? c : null;
-        private set => _instance = value;
+        internal set => _instance = value;
     }
 
     /// <summary>The backend started and the database is open.</summary>

@@ -19,9 +19,6 @@ public class AutoplayPanelsTests
 
     private static Run Start(LocalAdsFill? fill)
     {
-        GameStatics.Reset();
-        Localizer.Current.StartAsync("en");
-        Localizer.Current.SelectedLocale = Locale.English;
         var engine = new Engine(seed: 1) { ThrowCallbackErrors = true, ScreenWidth = 540, ScreenHeight = 960 };
         engine.Services.Register<INetworkStatus>(new LocalNetworkStatus());
         engine.Services.Register<ILocalClock>(new ManualLocalClock(Now));
@@ -29,7 +26,7 @@ public class AutoplayPanelsTests
         // Two hours away: the start shows the time-away dialog.
         engine.Preferences.SetString("datecoin", Now.AddHours(-2).Ticks.ToString(CultureInfo.InvariantCulture));
         var log = Log.Capture();
-        VolleyGame.Install(engine, new GameOptions { Level = 1, Autoplay = true });
+        VolleyGame.Install(engine, new GameOptions { Lang = "en", Level = 1, Autoplay = true });
         engine.Scenes.Load(VolleyGame.StartSceneIndex);
         return new Run(engine, new Autoplay(engine, seed: 1), log);
     }

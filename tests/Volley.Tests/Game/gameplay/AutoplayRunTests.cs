@@ -19,14 +19,11 @@ public class AutoplayRunTests
     [Fact]
     public void Autoplay_wins_levels_1_to_3_and_the_save_holds_the_level_the_counters_and_the_wallet()
     {
-        GameStatics.Reset();
-        Localizer.Current.StartAsync("en");
-        Localizer.Current.SelectedLocale = Locale.English;
         var engine = new Engine(seed: 1) { ThrowCallbackErrors = true, ScreenWidth = 540, ScreenHeight = 960 };
         var vibrator = new CountingVibrator();
         engine.Services.Register<IVibrator>(vibrator);
         engine.Services.Register<INetworkStatus>(new LocalNetworkStatus());
-        VolleyGame.Install(engine, new GameOptions { Level = 1, Autoplay = true });
+        VolleyGame.Install(engine, new GameOptions { Lang = "en", Level = 1, Autoplay = true });
         engine.Scenes.Load(VolleyGame.StartSceneIndex);
         var player = new Autoplay(engine, seed: 1);
         var prefs = engine.Preferences;

@@ -43,9 +43,7 @@ internal sealed class CannonField
 
     public CannonField(int seed = 1)
     {
-        touchlist.touched = false;
-        levelmanager.vibrate = true;
-        levelmanager.bullet = null;
+        GameStatics.Reset();
 
         Engine = TestEngine.Create(seed);
         Random = new ScriptedRandom(seed);

@@ -16,10 +16,7 @@ public class CannonSceneTests
 
     public CannonSceneTests()
     {
-        GameStatics.Reset();
-        Localizer.Current.StartAsync("en");
-        Localizer.Current.SelectedLocale = Locale.English;
-        VolleyGame.Install(_engine, new GameOptions());
+        VolleyGame.Install(_engine, new GameOptions { Lang = "en" });
         _engine.Scenes.Load(VolleyGame.GameSceneIndex);
         _engine.Frame(0.02);
         _cannon = GameObject.Find("cannon")!.GetComponent<cannon>()!;

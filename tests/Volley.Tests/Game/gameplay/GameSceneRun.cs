@@ -14,12 +14,9 @@ internal sealed class GameSceneRun
 
     public GameSceneRun(int level, int? bossLook = null)
     {
-        GameStatics.Reset();
-        Localizer.Current.StartAsync("en");
-        Localizer.Current.SelectedLocale = Locale.English;
         Engine.Preferences.SetInt("level", level);
         if (bossLook is int look) Engine.Preferences.SetInt("boss", look);
-        VolleyGame.Install(Engine, new GameOptions());
+        VolleyGame.Install(Engine, new GameOptions { Lang = "en" });
         Engine.Scenes.Load(VolleyGame.GameSceneIndex);
         Engine.Frame(0.02);
         Manager = GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!;

@@ -45,12 +45,7 @@ internal sealed class LevelStage
     public LevelStage(int level = 1, int seed = 1)
     {
         GameStatics.Reset();
-        levelmanager.layers = 0;
-        levelmanager.mxpp = 0;
-        levelmanager.word = false;
-        levelmanager.last = false;
-        touchlist.touched = false;
-        // Started once for the process; tests select locales after this.
+        // Tests select locales after this.
         Localizer.Current.StartAsync("en");
 
         Engine = new Engine(seed: seed, audio: Audio) { ThrowCallbackErrors = true };

@@ -21,11 +21,8 @@ internal sealed class PickupScene
 
     public PickupScene()
     {
-        GameStatics.Reset();
-        Localizer.Current.StartAsync("en");
-        Localizer.Current.SelectedLocale = Locale.English;
         Engine = new Engine(seed: 1, audio: Audio) { ThrowCallbackErrors = true };
-        VolleyGame.Install(Engine, new GameOptions());
+        VolleyGame.Install(Engine, new GameOptions { Lang = "en" });
         PickupTemplates.Register(Engine);
         Engine.Scenes.Load(VolleyGame.GameSceneIndex);
         Engine.Frame(0.02);

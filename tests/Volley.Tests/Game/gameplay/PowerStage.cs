@@ -28,20 +28,12 @@ internal sealed class PowerStage
 
     public PowerStage(string eqinv, int level = 71, params (string Key, int Value)[] keys)
     {
-        GameStatics.Reset();
-        levelmanager.layers = 0;
-        levelmanager.word = false;
-        levelmanager.last = false;
-        touchlist.touched = false;
-        Localizer.Current.StartAsync("en");
-        Localizer.Current.SelectedLocale = Locale.English;
-
         Engine = new Engine(seed: 1, audio: Audio) { ThrowCallbackErrors = true };
         var prefs = Engine.Preferences;
         prefs.SetInt("level", level);
         prefs.SetString("eqinv", eqinv);
         foreach (var (key, value) in keys) prefs.SetInt(key, value);
-        VolleyGame.Install(Engine, new GameOptions());
+        VolleyGame.Install(Engine, new GameOptions { Lang = "en" });
         BossTemplates.Register(Engine);
         PowerTemplates.Register(Engine);
         Engine.Scenes.Load(VolleyGame.GameSceneIndex);

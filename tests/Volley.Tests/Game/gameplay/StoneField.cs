@@ -31,11 +31,8 @@ internal sealed class StoneField
 
     public StoneField(int seed = 1)
     {
+        GameStatics.Reset();
         levelmanager.mxpp = 50;
-        levelmanager.layers = 0;
-        levelmanager.xp = 0;
-        levelmanager.word = false;
-        levelmanager.last = false;
 
         Engine = TestEngine.Create(seed);
         Random = new ScriptedRandom(seed);

@@ -21,14 +21,10 @@ public class CloudGameTests
 
         public Run(string folder)
         {
-            GameStatics.Reset();
-            Localizer.Current.StartAsync("en");
-            Localizer.Current.SelectedLocale = Locale.English;
-            cloud.ip = cloud.country = null;
             Engine = new Engine(Preferences.Open(folder), seed: 3) { ThrowCallbackErrors = true, ScreenWidth = 540, ScreenHeight = 960 };
             Engine.Services.Register<INetworkStatus>(new LocalNetworkStatus());
             Engine.Services.Register<IBackend>(LocalBackend.Open(Engine, folder, new LocalBackendOptions { Rules = new SaveRules() }));
-            VolleyGame.Install(Engine, new GameOptions { Level = Engine.Preferences.HasKey("level") ? null : 1, Autoplay = true });
+            VolleyGame.Install(Engine, new GameOptions { Lang = "en", Level = Engine.Preferences.HasKey("level") ? null : 1, Autoplay = true });
             Engine.Scenes.Load(VolleyGame.StartSceneIndex);
             Player = new Autoplay(Engine, seed: 3);
         }
@@ -114,7 +110,7 @@ public class CloudGameTests
     [InlineData(36, true)]
     public async Task The_local_backend_refuses_a_background_that_only_the_store_sells(int background, bool accepted)
     {
-        cloud.ip = cloud.country = null;
+        GameStatics.Reset();
         using var log = Log.Capture();
         var engine = new Engine(seed: 1) { ThrowCallbackErrors = true };
         engine.Services.Register<INetworkStatus>(new LocalNetworkStatus());

@@ -415,7 +415,9 @@ public class CloudGateTests
     [Fact]
     public void The_toasts_follow_the_selected_language()
     {
+        GameStatics.Reset();
         var l = Volley.Platform.Text.Localization.Localizer.Current;
+        l.StartAsync("en");
         try
         {
             l.SelectedLocale = Volley.Platform.Text.Localization.Locale.Portuguese;

@@ -28,9 +28,8 @@ internal sealed class CloudStage : IDisposable
 
     public CloudStage(bool online = true, bool boot = true, int cannons = 0)
     {
+        GameStatics.Reset();
         Localizer.Current.StartAsync("en");
-        Localizer.Current.SelectedLocale = Locale.English;
-        cloud.ip = cloud.country = null;
         Logs = Log.Capture();
         Engine = TestEngine.Create();
         SynchronizationContext.SetSynchronizationContext(Engine.Dispatcher);
@@ -115,7 +114,7 @@ internal sealed class CloudStage : IDisposable
         SynchronizationContext.SetSynchronizationContext(_context);
         Logs.Dispose();
         Backend.Dispose();
-        cloud.ip = cloud.country = null;
+        GameStatics.Reset();
     }
 }
 

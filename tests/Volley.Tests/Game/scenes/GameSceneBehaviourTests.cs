@@ -15,12 +15,9 @@ public class GameSceneBehaviourTests
 
     public GameSceneBehaviourTests()
     {
-        GameStatics.Reset();
-        Localizer.Current.StartAsync("en");
-        Localizer.Current.SelectedLocale = Locale.English;
     }
 
-    private void Install(int? level = null) => VolleyGame.Install(_engine, new GameOptions { Level = level });
+    private void Install(int? level = null) => VolleyGame.Install(_engine, new GameOptions { Lang = "en", Level = level });
 
     private void LoadGame()
     {

@@ -17,10 +17,7 @@ public class GameSceneContractTests
 
     public GameSceneContractTests()
     {
-        GameStatics.Reset();
-        Localizer.Current.StartAsync("en");
-        Localizer.Current.SelectedLocale = Locale.English;
-        VolleyGame.Install(_engine, new GameOptions());
+        VolleyGame.Install(_engine, new GameOptions { Lang = "en" });
         _engine.Scenes.Load(VolleyGame.GameSceneIndex);
         _engine.Frame(0.02);
     }

@@ -13,14 +13,12 @@ public sealed class BackKeyTests : IDisposable
 {
     private readonly Engine _engine;
     private readonly RectTransform _panel;
-    private readonly Locale _before;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"volley-backkey-{Guid.NewGuid():N}");
 
     public BackKeyTests()
     {
+        GameStatics.Reset();
         Localizer.Current.StartAsync("en");
-        _before = Localizer.Current.SelectedLocale;
-        Localizer.Current.SelectedLocale = Locale.English;
         Directory.CreateDirectory(_folder);
         _engine = new Engine(Preferences.Open(_folder), seed: 1) { ThrowCallbackErrors = true };
         var canvas = Ui.CreateCanvas("Canvas");
@@ -32,7 +30,7 @@ public sealed class BackKeyTests : IDisposable
 
     public void Dispose()
     {
-        Localizer.Current.SelectedLocale = _before;
+        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -173,7 +171,7 @@ public sealed class BackKeyTests : IDisposable
     public void The_start_hook_makes_one_kept_back_key_that_survives_scene_loads()
     {
         var engine = new Engine(seed: 1) { ThrowCallbackErrors = true };
-        VolleyGame.Install(engine, new GameOptions());
+        VolleyGame.Install(engine, new GameOptions { Lang = "en" });
         engine.Scenes.Load(VolleyGame.StartSceneIndex);
         backkey.Boot();
         engine.Scenes.Load(VolleyGame.GameSceneIndex);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Volley.Game;
 using Volley.Platform;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
@@ -15,12 +16,10 @@ internal sealed class GuideStage : IDisposable
 {
     public const int ScreenWidth = 1080, ScreenHeight = 1920;
 
-    private readonly Locale _before;
-
     public GuideStage(Locale? locale = null)
     {
+        GameStatics.Reset();
         Localizer.Current.StartAsync("en");
-        _before = Localizer.Current.SelectedLocale;
         Localizer.Current.SelectedLocale = locale ?? Locale.English;
         Engine = new Engine(seed: 1) { ThrowCallbackErrors = true };
         Engine.ScreenWidth = ScreenWidth;
@@ -39,7 +38,7 @@ internal sealed class GuideStage : IDisposable
     public Canvas Canvas { get; }
     public RectTransform Panel { get; }
 
-    public void Dispose() => Localizer.Current.SelectedLocale = _before;
+    public void Dispose() => GameStatics.Reset();
 
     /// <summary>The element at a slash path under "Canvas/Panel", or null.</summary>
     public RectTransform? At(string path) => Panel.Find(path) as RectTransform;

@@ -13,18 +13,12 @@ namespace Volley.Tests.Game.ui;
 
 /// <summary>
 /// The game scene at its level start on a set local clock, with a save prepared before it loads and, when
-/// asked, the cloud's local backend in memory behind a network switch. Dispose puts the locale back.
+/// asked, the cloud's local backend in memory behind a network switch. Dispose puts the game's statics back.
 /// </summary>
 internal sealed class MainScreenStage : IDisposable
 {
-    private readonly Locale _before;
-
     public MainScreenStage(Action<Preferences>? save = null, bool withCloud = false, Locale? locale = null, bool online = true)
     {
-        GameStatics.Reset();
-        Localizer.Current.StartAsync("en");
-        _before = Localizer.Current.SelectedLocale;
-        Localizer.Current.SelectedLocale = locale ?? Locale.English;
         save?.Invoke(Engine.Preferences);
         Engine.Services.Register<ILocalClock>(new ManualLocalClock(SettingsScene.Noon));
         if (withCloud)
@@ -32,7 +26,7 @@ internal sealed class MainScreenStage : IDisposable
             Engine.Services.Register<INetworkStatus>(new LocalNetworkStatus(online));
             Engine.Services.Register<IBackend>(LocalBackend.Open(Engine, null, new LocalBackendOptions { Rules = new SaveRules() }));
         }
-        VolleyGame.Install(Engine, new GameOptions());
+        VolleyGame.Install(Engine, new GameOptions { Lang = (locale ?? Locale.English).Code });
         Engine.Scenes.Load(VolleyGame.GameSceneIndex);
         Engine.Frame(0.02);
         Manager = GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!;
@@ -68,5 +62,5 @@ internal sealed class MainScreenStage : IDisposable
         for (int i = 0; i < seconds / 0.05; i++) Engine.Frame(0.05);
     }
 
-    public void Dispose() => Localizer.Current.SelectedLocale = _before;
+    public void Dispose() => GameStatics.Reset();
 }

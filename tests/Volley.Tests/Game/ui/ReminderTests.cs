@@ -13,17 +13,15 @@ public sealed class ReminderTests : IDisposable
 
     private readonly Engine _engine = new(seed: 1) { ThrowCallbackErrors = true };
     private readonly LocalNotifications _notifications = new();
-    private readonly Locale _before;
-
     public ReminderTests()
     {
+        GameStatics.Reset();
         Localizer.Current.StartAsync("en");
-        _before = Localizer.Current.SelectedLocale;
         _engine.Services.Register<ILocalClock>(new ManualLocalClock(Now));
         _engine.Services.Register<INotifications>(_notifications);
     }
 
-    public void Dispose() => Localizer.Current.SelectedLocale = _before;
+    public void Dispose() => GameStatics.Reset();
 
     public static TheoryData<string, string, string> Texts => new()
     {

@@ -12,25 +12,19 @@ namespace Volley.Tests.Game.ui;
 /// <summary>
 /// The game scene with the services the settings, the claim, the dates and the probe use: a set local clock,
 /// the local notifications, a network switch and, when given, an HTTP client. The save can
-/// be prepared before the scene loads (<see cref="Load"/>); the locale is put back by Dispose.
+/// be prepared before the scene loads (<see cref="Load"/>); Dispose puts the game's statics back.
 /// </summary>
 internal sealed class SettingsScene : IDisposable
 {
     public static readonly DateTime Noon = new(2025, 3, 5, 12, 0, 0);
 
-    private readonly Locale _before;
-
     public SettingsScene(Locale? locale = null, IHttpClient? http = null)
     {
-        GameStatics.Reset();
-        Localizer.Current.StartAsync("en");
-        _before = Localizer.Current.SelectedLocale;
-        Localizer.Current.SelectedLocale = locale ?? Locale.English;
         Engine.Services.Register<ILocalClock>(Clock);
         Engine.Services.Register<INotifications>(Notifications);
         Engine.Services.Register<INetworkStatus>(Network);
         if (http != null) Engine.Services.Register(http);
-        VolleyGame.Install(Engine, new GameOptions());
+        VolleyGame.Install(Engine, new GameOptions { Lang = (locale ?? Locale.English).Code });
     }
 
     public Engine Engine { get; } = new(seed: 1) { ThrowCallbackErrors = true };
@@ -41,7 +35,7 @@ internal sealed class SettingsScene : IDisposable
 
     public levelmanager Manager => GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!;
 
-    public void Dispose() => Localizer.Current.SelectedLocale = _before;
+    public void Dispose() => GameStatics.Reset();
 
     /// <summary>Loads the game scene and runs its first frame (the level start).</summary>
     public SettingsScene Load()

@@ -13,33 +13,22 @@ namespace Volley.Tests.Game.ui;
 /// <summary>The start-up screen: frame cap, stored language and font, the reminder, and the press that loads the game scene.</summary>
 public sealed class StartScreenTests : IDisposable
 {
-    private readonly Localizer _localizer = Localizer.Current;
-    private readonly Locale _before;
     private readonly Engine _engine = new(seed: 1) { ThrowCallbackErrors = true, ScreenWidth = 540, ScreenHeight = 960 };
     private readonly LocalNotifications _notifications = new();
     private int _gameLoads;
 
     public StartScreenTests()
     {
-        GameStatics.Reset();
-        _localizer.StartAsync("en");
-        _before = _localizer.SelectedLocale;
-        _localizer.SelectedLocale = Locale.English;
         _engine.Services.Register<INotifications>(_notifications);
         _engine.Services.Register<ILocalClock>(new ManualLocalClock(new DateTime(2025, 3, 5, 8, 0, 0)));
         _engine.Scenes.Loaded += index => { if (index == VolleyGame.GameSceneIndex) _gameLoads++; };
     }
 
-    public void Dispose()
-    {
-        Localizer.Current = _localizer;
-        _localizer.SelectedLocale = _before;
-        levelmanager.fontpass(FontLibrary.BalooBhaijaan);
-    }
+    public void Dispose() => GameStatics.Reset();
 
     private void Open()
     {
-        VolleyGame.Install(_engine, new GameOptions());
+        VolleyGame.Install(_engine, new GameOptions { Lang = "en" });
         _engine.Scenes.Load(VolleyGame.StartSceneIndex);
     }
 
@@ -108,7 +97,7 @@ public sealed class StartScreenTests : IDisposable
         Frame(false);
         Frame(false);
 
-        Assert.Equal(code, _localizer.SelectedLocale.Code);
+        Assert.Equal(code, Localizer.Current.SelectedLocale.Code);
         Assert.Equal(font, levelmanager.scenefont);
         Assert.Equal(font, GameObject.Find("Canvas")!.Transform.Find("Panel/hint")!.GameObject.GetComponent<Text>()!.FontName);
         var reminder = Assert.Single(_notifications.Scheduled);
@@ -128,7 +117,7 @@ public sealed class StartScreenTests : IDisposable
         Frame(false);
         Frame(false);
 
-        Assert.Equal("en", _localizer.SelectedLocale.Code);
+        Assert.Equal("en", Localizer.Current.SelectedLocale.Code);
         Assert.True(log.Has(LogLevel.Warn, "stored language 9"));
         Assert.Single(_notifications.Scheduled);
     }

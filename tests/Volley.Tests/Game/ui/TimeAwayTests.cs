@@ -131,7 +131,7 @@ public class TimeAwayTests
         using var log = Log.Capture();
         var engine = new Volley.Platform.Engine(seed: 1) { ThrowCallbackErrors = true };
         engine.Preferences.SetString("datecoin", "0");
-        VolleyGame.Install(engine, new GameOptions());
+        VolleyGame.Install(engine, new GameOptions { Lang = "en" });
         engine.Scenes.Load(VolleyGame.GameSceneIndex);
         engine.Frame(0.02);
 
