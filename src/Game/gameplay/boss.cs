@@ -331,7 +331,7 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
             Manager?.pointeff();
             GameObject.Destroy(go);
         }
-        if (go.Name.Contains("cannon", StringComparison.Ordinal)) CannonObject?.GetComponent<cannon>()?.die();
+        if (go.Name.Contains("cannon", StringComparison.Ordinal)) SceneCannon.Kill();
         if (go.CompareTag("car") && hl > 0)
         {
             // The strength divider leaves 1 of any life up to 30.
@@ -397,17 +397,8 @@ public class boss : Component, ICollisionEnterHandler, ITriggerEnterHandler, ITr
     public void coins()
     {
         int r = Engine.Random.Range(1, 100);
-        if (r > 5 || !Engine.Resources.Exists("coin")) return;
-        var at = Transform.Position;
-        var drop = Engine.Resources.Instantiate("coin", null, go => go.Transform.Position = at);
-        var body = drop.GetComponent<Body2D>();
-        if (body != null) body.Velocity = new Vector2(at.X < 0 ? 2 : 0, body.Velocity.Y);
-        var pickup = drop.GetComponent<coin>();
-        if (pickup != null)
-        {
-            var (lo, hi) = stone.CoinAmountRange(Engine.Preferences.Get(Saved.CoinBonus));
-            pickup.ammount = Engine.Random.Range(lo, hi);
-        }
+        if (r > 5) return;
+        CoinDrop.At(Transform.Position, Engine.Preferences.Get(Saved.CoinBonus));
     }
 
     // --- the health bar ---

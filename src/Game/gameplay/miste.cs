@@ -164,7 +164,7 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
                 rb.Velocity = new Vector2(rb.Velocity.X, 0);
                 rb.Velocity = new Vector2(rb.Velocity.X, Engine.Random.Range(jumpForce, 1.1f * jumpForce));
             }
-            Shake(0.1f, 0.02f);
+            SceneCannon.Shake(this, 0.1f, 0.02f);
 
             float vx = rb.Velocity.X;
             float k = Engine.Random.Range(50f, 100f);
@@ -175,7 +175,7 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
             if (!slowed && rb.Velocity.Y < 6) rb.Velocity = new Vector2(rb.Velocity.X, 7);
         }
 
-        if (other.Name.Contains("cannon", StringComparison.Ordinal)) KillCannon();
+        if (other.Name.Contains("cannon", StringComparison.Ordinal)) SceneCannon.Kill();
     }
 
     public void OnTriggerEnter(Collider2D other)
@@ -196,7 +196,7 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
             levelmanager?.pointeff();
             GameObject.Destroy(go);
         }
-        if (go.Name.Contains("cannon", StringComparison.Ordinal)) KillCannon();
+        if (go.Name.Contains("cannon", StringComparison.Ordinal)) SceneCannon.Kill();
     }
 
     public void OnTriggerExit(Collider2D other)
@@ -387,18 +387,7 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
             }
             abc = 0;
         }
-        if (!Engine.Resources.Exists("coin")) return;
-
-        var at = Transform.Position;
-        var drop = Engine.Resources.Instantiate("coin", null, go => go.Transform.Position = at);
-        var body = drop.GetComponent<Body2D>();
-        if (body != null) body.Velocity = new Vector2(at.X < 0 ? 2 : 0, body.Velocity.Y);
-        var pickup = drop.GetComponent<coin>();
-        if (pickup != null)
-        {
-            var (lo, hi) = stone.CoinAmountRange(Engine.Preferences.Get(Saved.CoinBonus));
-            pickup.ammount = Engine.Random.Range(lo, hi);
-        }
+        CoinDrop.At(Transform.Position, Engine.Preferences.Get(Saved.CoinBonus));
     }
 
     // --- the drop ---
@@ -469,17 +458,6 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
     {
         _collider ??= GetComponent<Collider2D>();
         if (_collider != null) _collider.Material = material;
-    }
-
-    private static void KillCannon() => GameObject.Find("cannon")?.GetComponent<cannon>()?.die();
-
-    /// <summary>Starts the camera shake on this ball (on the cannon when the ball is already gone).</summary>
-    private void Shake(float duration, float magnitude)
-    {
-        var c = GameObject.Find("cannon")?.GetComponent<cannon>();
-        if (c == null) return;
-        Component owner = IsDestroyed ? c : this;
-        owner.StartRoutine(c.Shake(duration, magnitude));
     }
 
     /// <summary>

@@ -44,8 +44,8 @@ public partial class stone : ICollisionEnterHandler, ITriggerEnterHandler, ITrig
             }
 
             float k = mode switch { 2 => 70f, 3 => 60f, _ => 50f };
-            if (mode == 2) Shake(0.1f, 0.02f);
-            else if (mode == 3) Shake(0.1f, 0.04f);
+            if (mode == 2) SceneCannon.Shake(this, 0.1f, 0.02f);
+            else if (mode == 3) SceneCannon.Shake(this, 0.1f, 0.04f);
 
             float vx = rb.Velocity.X;
             if (lifted) k /= 3f;
@@ -59,7 +59,7 @@ public partial class stone : ICollisionEnterHandler, ITriggerEnterHandler, ITrig
             }
         }
 
-        if (other.Name.Contains("cannon", StringComparison.Ordinal)) KillCannon();
+        if (other.Name.Contains("cannon", StringComparison.Ordinal)) SceneCannon.Kill();
     }
 
     public void OnTriggerEnter(Collider2D other)
@@ -71,7 +71,7 @@ public partial class stone : ICollisionEnterHandler, ITriggerEnterHandler, ITrig
             TakeDamage(Engine.Preferences.Get(Saved.BulletDamage));
             GameObject.Destroy(go);
         }
-        if (go.Name.Contains("cannon", StringComparison.Ordinal)) KillCannon();
+        if (go.Name.Contains("cannon", StringComparison.Ordinal)) SceneCannon.Kill();
     }
 
     public void OnTriggerExit(Collider2D other)
@@ -169,17 +169,4 @@ public partial class stone : ICollisionEnterHandler, ITriggerEnterHandler, ITrig
                 yield return fx;
     }
 
-    private static void KillCannon() => GameObject.Find("cannon")?.GetComponent<cannon>()?.die();
-
-    /// <summary>
-    /// Starts the camera shake on this ball (the shake itself runs on the cannon, so the camera comes back
-    /// even when the ball dies mid-shake); on the cannon when a Barrier has just destroyed the ball.
-    /// </summary>
-    private void Shake(float duration, float magnitude)
-    {
-        var c = GameObject.Find("cannon")?.GetComponent<cannon>();
-        if (c == null) return;
-        Component owner = IsDestroyed ? c : this;
-        owner.StartRoutine(c.Shake(duration, magnitude));
-    }
 }

@@ -182,21 +182,7 @@ public partial class stone
     {
         int a = Engine.Preferences.Get(Saved.CoinBonus);
         int r = Engine.Random.Range(1, 100);
-        if (r >= a + 50 || !Engine.Resources.Exists("coin")) return;
-
-        var at = Transform.Position;
-        var drop = Engine.Resources.Instantiate("coin", null, go => go.Transform.Position = at);
-        var body = drop.GetComponent<Body2D>();
-        if (body != null) body.Velocity = new Vector2(at.X < 0 ? 2 : 0, body.Velocity.Y);
-        var pickup = drop.GetComponent<coin>();
-        if (pickup != null)
-        {
-            var (lo, hi) = CoinAmountRange(a);
-            pickup.ammount = Engine.Random.Range(lo, hi);
-        }
+        if (r >= a + 50) return;
+        CoinDrop.At(Transform.Position, a);
     }
-
-    /// <summary>The coins one drop carries, from lo up to hi - 1, for the coin-bonus level <paramref name="cc"/>.</summary>
-    internal static (int Lo, int Hi) CoinAmountRange(int cc) =>
-        cc > 10 ? (cc / 10 + 2, cc / 10 + 6) : cc < 5 ? (1, 4) : (1, cc);
 }

@@ -171,7 +171,7 @@ public class StoneDeathTests
     [InlineData(50, 7, 11)]
     public void A_coin_carries_more_with_the_coin_bonus_level(int cc, int lo, int hi)
     {
-        Assert.Equal((lo, hi), stone.CoinAmountRange(cc));
+        Assert.Equal((lo, hi), CoinDrop.AmountRange(cc));
     }
 
     [Fact]
