@@ -30,11 +30,11 @@ public sealed class PlayStopsTests : IDisposable
         _ads = new LocalAds(_scene.Engine);
         _scene.Engine.Services.Register<IAds>(_ads);
         _scene.Load();
-        // Play begins with a held touch on the play area; the shield keeps the cannon alive while nobody plays.
+        // The shield keeps the cannon alive while nobody plays; play begins with a held touch on the play area.
+        GameObject.Find("cannon")!.GetComponent<cannon>()!.shield = true;
         var field = new Vector2(_scene.Engine.ScreenWidth / 2f, _scene.Engine.ScreenHeight * 0.6f);
         for (int i = 0; i < 30; i++) Frame(field, true);
         Frame(field, false);
-        GameObject.Find("cannon")!.GetComponent<cannon>()!.shield = true;
         Seconds(2);
         Assert.True(_scene.Manager.start);
         Assert.True(Running());
