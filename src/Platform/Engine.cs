@@ -56,6 +56,8 @@ public sealed class Engine
     public IAudioOutput Audio { get; set; }
     public GameRandom Random { get; set; }
     public Preferences Preferences { get; }
+    /// <summary>Where the app keeps its other files; the host sets it, and by default there is none.</summary>
+    public AppDataFolder AppData { get; set; } = AppDataFolder.None;
     /// <summary>The outside services the host provides.</summary>
     public ServiceRegistry Services { get; } = new();
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Volley.Platform.Services;
 
 namespace Volley.Platform.Local;
@@ -6,14 +7,29 @@ namespace Volley.Platform.Local;
 /// <summary>One request as a route of <see cref="LocalHttpClient"/> sees it.</summary>
 public sealed record LocalHttpRequest(string Method, string Url, string Body, IReadOnlyDictionary<string, string> Headers);
 
-/// <summary>A route's answer: the HTTP status and the body text.</summary>
-public sealed record LocalHttpResponse(int Status, string Text);
+/// <summary>A route's answer: the HTTP status and the body, as text or, for downloads, as bytes.</summary>
+public sealed record LocalHttpResponse(int Status, string Text)
+{
+    /// <summary>Opens the body as bytes for a download; null: the UTF-8 bytes of <see cref="Text"/>.</summary>
+    public Func<Stream>? OpenBody { get; init; }
+
+    /// <summary>The body length the answer declares; null when it declares none (the body may then be any length).</summary>
+    public long? DeclaredLength { get; init; }
+
+    /// <summary>A body of bytes that declares its length.</summary>
+    public static LocalHttpResponse Bytes(int status, byte[] body) =>
+        new(status, "") { OpenBody = () => new MemoryStream(body, writable: false), DeclaredLength = body.Length };
+
+    /// <summary>A body read from <paramref name="open"/>'s stream, declaring <paramref name="declaredLength"/> or nothing.</summary>
+    public static LocalHttpResponse Streamed(int status, Func<Stream> open, long? declaredLength = null) =>
+        new(status, "") { OpenBody = open, DeclaredLength = declaredLength };
+}
 
 /// <summary>
 /// The desktop's HTTP: requests are answered by the routes registered for their address (the longest
 /// matching prefix wins) on the main thread. An address of a host no route serves is a connection error,
 /// as is every request while the network is not reachable; a route may hang, so that only a time-out
-/// ends the request.
+/// ends the request. Downloads (<see cref="GetBytesAsync"/>) read a route's body as bytes within their limit.
 /// </summary>
 public sealed class LocalHttpClient : IHttpClient
 {
@@ -24,7 +40,7 @@ public sealed class LocalHttpClient : IHttpClient
     public const string UnknownCountry = "ZZ";
 
     private readonly Engine _engine;
-    private readonly List<(string Prefix, Func<LocalHttpRequest, LocalHttpResponse>? Answer)> _routes = new();
+    private readonly List<(string Prefix, Func<LocalHttpRequest, LocalHttpResponse?> Answer)> _routes = new();
 
     public LocalHttpClient(Engine engine, string? country = null)
     {
@@ -35,15 +51,18 @@ public sealed class LocalHttpClient : IHttpClient
     /// <summary>The two-letter country of the trace reply's "loc=" line.</summary>
     public string Country { get; set; }
 
-    /// <summary>Answers every request whose address starts with <paramref name="urlPrefix"/> (replacing a route of the same prefix).</summary>
-    public void AddRoute(string urlPrefix, Func<LocalHttpRequest, LocalHttpResponse> answer)
+    /// <summary>Answers every request whose address starts with <paramref name="urlPrefix"/> (replacing a route of the
+    /// same prefix). A null answer is none: that request ends by its time-out, or never.</summary>
+    public void AddRoute(string urlPrefix, Func<LocalHttpRequest, LocalHttpResponse?> answer)
     {
+        ArgumentException.ThrowIfNullOrEmpty(urlPrefix);
         ArgumentNullException.ThrowIfNull(answer);
-        SetRoute(urlPrefix, answer);
+        _routes.RemoveAll(r => r.Prefix == urlPrefix);
+        _routes.Add((urlPrefix, answer));
     }
 
     /// <summary>Requests to <paramref name="urlPrefix"/> never get an answer: they end by their time-out, or never.</summary>
-    public void AddHangingRoute(string urlPrefix) => SetRoute(urlPrefix, null);
+    public void AddHangingRoute(string urlPrefix) => AddRoute(urlPrefix, _ => null);
 
     /// <summary>The location trace at <paramref name="traceUrl"/>: key=value lines naming this machine and <see cref="Country"/>.</summary>
     public void AddTraceRoute(string traceUrl)
@@ -57,38 +76,80 @@ public sealed class LocalHttpClient : IHttpClient
     public void AddAdProbeRoute(string probeUrl = AdProbeUrl) => AddRoute(probeUrl, _ => new LocalHttpResponse(200, ""));
 
     public Task<HttpReply> GetAsync(string url, TimeSpan? timeout = null) =>
-        Send(new LocalHttpRequest("GET", url, "", new Dictionary<string, string>()), timeout);
+        Send(new LocalHttpRequest("GET", url, "", NoHeaders), timeout, Reply,
+            (status, error) => new HttpReply(Failure(status), status, "", error));
 
     public Task<HttpReply> PostAsync(string url, string body, IReadOnlyDictionary<string, string> headers, TimeSpan? timeout = null) =>
-        Send(new LocalHttpRequest("POST", url, body, new Dictionary<string, string>(headers)), timeout);
+        Send(new LocalHttpRequest("POST", url, body, new Dictionary<string, string>(headers)), timeout, Reply,
+            (status, error) => new HttpReply(Failure(status), status, "", error));
 
-    private Task<HttpReply> Send(LocalHttpRequest request, TimeSpan? timeout)
+    public Task<HttpBytesReply> GetBytesAsync(string url, TimeSpan? timeout, long maxBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(maxBytes, Array.MaxLength - 1L);
+        return Send(new LocalHttpRequest("GET", url, "", NoHeaders), timeout, response => Download(response, maxBytes),
+            (status, error) => new HttpBytesReply(Failure(status), status, null, error));
+    }
+
+    private static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
+
+    /// <summary>Routes a request: the answer of its route, or a failure (status 0 when nothing answered).</summary>
+    private Task<T> Send<T>(LocalHttpRequest request, TimeSpan? timeout, Func<LocalHttpResponse, T> answered, Func<int, string, T> failed)
     {
         if (!(_engine.Services.Get<INetworkStatus>()?.IsReachable ?? true))
-            return Task.FromResult(ConnectionError("Cannot connect to destination host: the network is not reachable"));
+            return Task.FromResult(failed(0, "Cannot connect to destination host: the network is not reachable"));
 
         int route = FindRoute(request.Url);
         if (route < 0)
-        {
-            return Task.FromResult(ServesHost(request.Url)
-                ? new HttpReply(HttpResultKind.ProtocolError, 404, "", "HTTP/1.1 404 Not Found")
-                : ConnectionError("Cannot resolve destination host"));
-        }
+            return Task.FromResult(ServesHost(request.Url) ? failed(404, "HTTP/1.1 404 Not Found") : failed(0, "Cannot resolve destination host"));
 
-        var answer = _routes[route].Answer;
-        if (answer != null) return Task.FromResult(Reply(answer(request)));
+        if (_routes[route].Answer(request) is { } response) return Task.FromResult(answered(response));
 
-        var hanging = new TaskCompletionSource<HttpReply>();
+        var hanging = new TaskCompletionSource<T>();
         if (timeout is { } limit)
-            _engine.Timers.After(limit.TotalSeconds, unscaled: true, () => hanging.TrySetResult(ConnectionError("Request timeout")));
+            _engine.Timers.After(limit.TotalSeconds, unscaled: true, () => hanging.TrySetResult(failed(0, "Request timeout")));
         return hanging.Task;
     }
 
-    private void SetRoute(string urlPrefix, Func<LocalHttpRequest, LocalHttpResponse>? answer)
+    private static HttpResultKind Failure(int status) => status == 0 ? HttpResultKind.ConnectionError : HttpResultKind.ProtocolError;
+
+    /// <summary>The body as bytes when the answer is a success and not longer than <paramref name="maxBytes"/>.</summary>
+    private static HttpBytesReply Download(LocalHttpResponse response, long maxBytes)
     {
-        ArgumentException.ThrowIfNullOrEmpty(urlPrefix);
-        _routes.RemoveAll(r => r.Prefix == urlPrefix);
-        _routes.Add((urlPrefix, answer));
+        int status = response.Status;
+        if (status is < 200 or >= 300) return new HttpBytesReply(HttpResultKind.ProtocolError, status, null, $"HTTP/1.1 {status}");
+        if (response.DeclaredLength > maxBytes)
+            return TooLong(status, $"The body of {response.DeclaredLength} bytes is longer than the limit of {maxBytes} bytes");
+        try
+        {
+            using var body = response.OpenBody?.Invoke() ?? new MemoryStream(Encoding.UTF8.GetBytes(response.Text), writable: false);
+            return ReadAtMost(body, maxBytes) is { } bytes
+                ? new HttpBytesReply(HttpResultKind.Success, status, bytes, "")
+                : TooLong(status, $"The body is longer than the limit of {maxBytes} bytes");
+        }
+        catch (IOException e)
+        {
+            return new HttpBytesReply(HttpResultKind.DataProcessingError, status, null, "The body could not be read: " + e.Message);
+        }
+    }
+
+    private static HttpBytesReply TooLong(int status, string error) => new(HttpResultKind.DataProcessingError, status, null, error);
+
+    /// <summary>Reads <paramref name="body"/> to its end, or null once it passes <paramref name="maxBytes"/>: never more
+    /// than <paramref name="maxBytes"/> + 1 bytes are read.</summary>
+    private static byte[]? ReadAtMost(Stream body, long maxBytes)
+    {
+        var kept = new MemoryStream();
+        var chunk = new byte[81920];
+        long total = 0;
+        while (total <= maxBytes)
+        {
+            int read = body.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - total));
+            if (read == 0) return kept.ToArray();
+            kept.Write(chunk, 0, read);
+            total += read;
+        }
+        return null;
     }
 
     private int FindRoute(string url)
@@ -114,8 +175,6 @@ public sealed class LocalHttpClient : IHttpClient
     private static HttpReply Reply(LocalHttpResponse response) => response.Status is >= 200 and < 300
         ? new HttpReply(HttpResultKind.Success, response.Status, response.Text, "")
         : new HttpReply(HttpResultKind.ProtocolError, response.Status, response.Text, $"HTTP/1.1 {response.Status}");
-
-    private static HttpReply ConnectionError(string error) => new(HttpResultKind.ConnectionError, 0, "", error);
 
     /// <summary>The region of the machine's locale ("pt_BR.UTF-8" gives "BR"), else <see cref="UnknownCountry"/>.</summary>
     internal static string MachineCountry() =>

@@ -114,6 +114,23 @@ public sealed class LocalBackend : IBackend, IDisposable
         Store.WriteDocuments([(path, DocumentJson.Write(stored))]);
     }
 
+    /// <summary>
+    /// Trusted writes of whole documents into <paramref name="collection"/>, all in one transaction, only when the
+    /// collection holds no document yet (data seeded once, which later runs and the operator's edits keep).
+    /// True when written.
+    /// </summary>
+    internal bool SeedCollection(string collection, IReadOnlyList<(string Id, IReadOnlyDictionary<string, object?> Fields)> documents)
+    {
+        var parent = DocumentPath.Collection(collection);
+        if (Store.ReadCollection(parent.Text, 1).Count > 0) return false;
+        var now = new Timestamp(Now());
+        Store.WriteDocuments(documents
+            .Select(d => (parent.Child(d.Id, document: true),
+                (string?)DocumentJson.Write(DocumentValues.Resolve(DocumentValues.Accept(d.Fields), now))))
+            .ToList());
+        return true;
+    }
+
     /// <summary>Closes the database file.</summary>
     public void Dispose() => _store?.Dispose();
 

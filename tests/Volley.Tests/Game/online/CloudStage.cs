@@ -143,4 +143,7 @@ internal sealed class TraceEndpoint : IHttpClient
 
     public Task<HttpReply> PostAsync(string url, string body, IReadOnlyDictionary<string, string> headers, TimeSpan? timeout = null) =>
         Task.FromResult(new HttpReply(HttpResultKind.ConnectionError, 0, "", "not here"));
+
+    public Task<HttpBytesReply> GetBytesAsync(string url, TimeSpan? timeout, long maxBytes) =>
+        Task.FromResult(new HttpBytesReply(HttpResultKind.ConnectionError, 0, null, "not here"));
 }

@@ -23,6 +23,9 @@ public class ProbeTests
 
         public Task<HttpReply> PostAsync(string url, string body, IReadOnlyDictionary<string, string> headers, TimeSpan? timeout = null) =>
             throw new NotSupportedException();
+
+        public Task<HttpBytesReply> GetBytesAsync(string url, TimeSpan? timeout, long maxBytes) =>
+            Task.FromResult(new HttpBytesReply(HttpResultKind.ConnectionError, 0, null, "offline"));
     }
 
     private static readonly HttpReply Ok = new(HttpResultKind.Success, 200, "", "");
