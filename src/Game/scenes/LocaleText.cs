@@ -13,6 +13,9 @@ public sealed class LocaleText : Component
     /// <summary>Picks the text for the selected locale (through <see cref="levelmanager.lt"/>).</summary>
     public Func<string>? Pick { get; set; }
 
+    /// <summary>Raised after the text was picked again (a change of language, the text shown again).</summary>
+    public event Action? Updated;
+
     /// <summary>Makes <paramref name="text"/> follow the locale with <paramref name="pick"/>.</summary>
     public static Text Follow(Text text, Func<string> pick)
     {
@@ -38,6 +41,8 @@ public sealed class LocaleText : Component
     {
         if (IsDestroyed || Pick == null) return;
         var text = GetComponent<Text>();
-        if (text != null) text.Value = Pick();
+        if (text == null) return;
+        text.Value = Pick();
+        Updated?.Invoke();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Volley.Platform.Render;
+using Volley.Platform.Text;
 using Volley.Platform.Ui;
 using static Volley.Game.guide;
 
@@ -9,8 +10,9 @@ namespace Volley.Game.scenes;
 /// "Panel/shop" and "Panel/unlocked", both hidden at start. The shop covers the screen with its own backdrop;
 /// child 0 "top" (title, close button, experience [12] with bar and "xp/next" [11], balance coins and gems)
 /// and child 1 "bar2" (tab buttons in "cnt", each with its highlight as child 0) stay while the pages from
-/// child 2 on switch: "bk_scrl", "can_scrl", "gem_scrl", "coin_scrl", "ads_scrl" in tab order, then the powers
-/// page "inv_scrl", which has no tab. Each page is a vertical scroll view whose content the shop fills.
+/// child 2 on switch: "bk_scrl", "can_scrl", "gem_scrl", "coin_scrl" in tab order, the ad-removal page "ads_scrl"
+/// and the powers page "inv_scrl", which have no tab. Each page is a vertical scroll view whose content the shop
+/// fills. The news page and its tab come in front at the first shop rebuild.
 /// </summary>
 public static class ShopCanvas
 {
@@ -91,32 +93,48 @@ public static class ShopCanvas
         return Txt(Box(Node("txt", pill), Centre, new Vector2(50, 4), new Vector2(380, 120)), "0", 100, inked: true).OneLine();
     }
 
-    /// <summary>"bar2/cnt": the tabs Backgrounds, Cannons, Gems, Coins and No ads, laid out side by side.</summary>
+    /// <summary>Width of the shop and of its tab bar.</summary>
+    private const float BarWidth = 2160;
+
+    /// <summary>Width of a tab: each sits in an equal share of the bar.</summary>
+    private const float TabWidth = 400;
+
+    /// <summary>
+    /// "bar2/cnt": the tabs Themes, Cannons, Gems and Coins, each with its highlight "active" and its label. The row
+    /// places the tabs without sizing them, one in each equal share of the bar; the news page puts its tab in front
+    /// and shares the bar anew. The ad-removal page has no tab: the main screen's remove-ads button opens it.
+    /// </summary>
     private static void BuildTabs(RectTransform shop)
     {
-        var bar = Box(Node("bar2", shop), Top, new Vector2(0, -560), new Vector2(2160, 240));
-        var cnt = Fill(Node("cnt", bar), 30, 20, 30, 20);
-        var row = cnt.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 16;
-        row.ChildControlWidth = true;
-        row.ChildControlHeight = true;
-        var tabs = new (string Name, string Label)[]
+        var bar = Box(Node("bar2", shop), Top, new Vector2(0, -560), new Vector2(BarWidth, 240));
+        var cnt = Fill(Node("cnt", bar), 0, 20, 0, 20);
+        var tabs = new (string Name, Func<string> Label)[]
         {
-            ("bk", T("Backgrounds", "الخلفيات", "Fundos", "Fondos")),
-            ("can", T("Cannons", "المدافع", "Canhões", "Cañones")),
-            ("gem", T("Gems", "الجواهر", "Gemas", "Gemas")),
-            ("coin", T("Coins", "العملات", "Moedas", "Monedas")),
-            ("ads", T("No ads", "بلا إعلانات", "Sem anúncios", "Sin anuncios")),
+            ("bk", () => T("Themes", "الخلفيات", "Fundos", "Fondos")),
+            ("can", () => T("Cannons", "المدافع", "Canhões", "Cañones")),
+            ("gem", () => T("Gems", "الجواهر", "Gemas", "Gemas")),
+            ("coin", () => T("Coins", "العملات", "Moedas", "Monedas")),
         };
+        float slot = BarWidth / tabs.Length;
+        var row = cnt.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = slot - TabWidth;
+        row.Padding.Left = (int)MathF.Round((slot - TabWidth) / 2);
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ChildControlWidth = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildControlHeight = true;
+        row.ChildForceExpandHeight = true;
         for (int i = 0; i < tabs.Length; i++)
         {
             var tab = Node(tabs[i].Name, cnt);
+            tab.SizeDelta = new Vector2(TabWidth, cnt.Size.Y);
             Img(tab, Pic("menu/tab"), sliced: true, touches: true);
             Btn(tab);
             var active = Fill(Node("active", tab));
             Img(active, Pic("menu/tab_active"), sliced: true);
             active.GameObject.SetActive(i == 0);
-            Txt(Fill(Node("label", tab), 18, 24, 18, 18), tabs[i].Label, 66, inked: true).OneLine();
+            var label = Txt(Box(Node("label", tab), Centre, Vector2.Zero, new Vector2(TabWidth - 30, cnt.Size.Y - 30)), "", 90, inked: true);
+            LocaleText.Follow(label, tabs[i].Label);
         }
     }
 

@@ -6,13 +6,14 @@ namespace Volley.Game;
 // The shop frame: its rebuild, the page switching and the buttons that open it.
 public partial class levelmanager
 {
-    /// <summary>Rebuilds the shop: the balance, the powers page with the charge slots, the remove-ads button.</summary>
+    /// <summary>Rebuilds the shop: the balance, the powers page with the charge slots, the news page, the remove-ads button.</summary>
     public void shopui()
     {
         var prefs = Engine.Preferences;
         if (fl[0] != null) fl[0]!.Value = prefs.Get(Saved.Coins).ToString(CultureInfo.InvariantCulture);
         if (fl[1] != null) fl[1]!.Value = prefs.Get(Saved.Gems).ToString(CultureInfo.InvariantCulture);
         inventorysystem();
+        if (canvasobj("Panel/shop") is { } shop) shopnews.Setup(shop);
         if (prefs.Get(Saved.AdRemovalOrNo) == Saved.AdsRemoved) buads?.SetActive(false);
     }
 

@@ -18,7 +18,7 @@ public class ShopFrameTests
     {
         using var stage = new MainScreenStage();
         Assert.False(Shop.GameObject.ActiveSelf);
-        Assert.Equal(new[] { "top", "bar2", "bk_scrl", "can_scrl", "gem_scrl", "coin_scrl", "ads_scrl", "inv_scrl" },
+        Assert.Equal(new[] { "top", "bar2", "news_scrl", "bk_scrl", "can_scrl", "gem_scrl", "coin_scrl", "ads_scrl", "inv_scrl" },
             Shop.Children.Select(c => c.GameObject.Name));
         Assert.Equal(5, MainScreenStage.Canvas("Panel/shop/bar2/cnt").Transform.ChildCount);
         MainScreenStage.Canvas("Panel/shop/ads_scrl/can_v/can_cnt/can");
@@ -36,14 +36,15 @@ public class ShopFrameTests
         stage.Manager.shopuimanager(4);
         Assert.True(Shop.GameObject.ActiveSelf);
         Assert.True(MainScreenStage.Shown("Panel/shop/bar2"));
-        Assert.Equal(new[] { false, false, false, true, false, false }, Pages());
+        Assert.Equal(new[] { false, false, false, true, false, false, false }, Pages());
+        Assert.Equal("gem_scrl", Shop.GetChild(5).GameObject.Name);
         Assert.Equal(new[] { false, false, false, true, false }, Highlights());
         var tabs = MainScreenStage.Canvas("Panel/shop/bar2/cnt").Transform;
         Assert.Equal(new[] { "0", "1", "2", "3", "4" }, tabs.Children.Select(t => t.GameObject.Name));
 
         // A tab opens its own page, and reopening leaves each tab one action.
         tabs.GetChild(1).GameObject.GetComponent<Button>()!.Click();
-        Assert.Equal(new[] { false, true, false, false, false, false }, Pages());
+        Assert.Equal(new[] { false, true, false, false, false, false, false }, Pages());
         Assert.Equal(new[] { false, true, false, false, false }, Highlights());
         Assert.All(tabs.Children, t => Assert.Equal(1, t.GameObject.GetComponent<Button>()!.OnClick.ListenerCount));
     }
@@ -61,21 +62,21 @@ public class ShopFrameTests
 
         // Any tab afterwards hides the powers page again.
         stage.Manager.shopbutton();
-        Assert.Equal(new[] { true, false, false, false, false, false }, Pages());
+        Assert.Equal(new[] { true, false, false, false, false, false, false }, Pages());
         Assert.True(MainScreenStage.Shown("Panel/shop/bar2"));
     }
 
     [Theory]
-    [InlineData("Panel/pan1/shop", 2)]
-    [InlineData("Panel/pan1/topbar/jw/add", 5)]
-    [InlineData("Panel/pan1/topbar/coin/add", 6)]
-    [InlineData("Panel/pan1/noads", 6)]
-    public void The_menu_buttons_open_their_pages(string button, int child)
+    [InlineData("Panel/pan1/shop", "news_scrl")]
+    [InlineData("Panel/pan1/topbar/jw/add", "gem_scrl")]
+    [InlineData("Panel/pan1/topbar/coin/add", "coin_scrl")]
+    [InlineData("Panel/pan1/noads", "ads_scrl")]
+    public void The_menu_buttons_open_their_pages(string button, string page)
     {
         using var stage = new MainScreenStage();
         MainScreenStage.Canvas(button).GetComponent<Button>()!.Click();
         Assert.True(Shop.GameObject.ActiveSelf);
-        Assert.Equal(Enumerable.Range(2, 6).Select(i => i == child).ToArray(), Pages());
+        Assert.Equal(Shop.Children.Skip(2).Select(c => c.GameObject.Name == page).ToArray(), Pages());
     }
 
     [Fact]
@@ -93,7 +94,7 @@ public class ShopFrameTests
         using var stage = new MainScreenStage();
         stage.Manager.needgems();
         Assert.Equal("Not enough gems", MainScreenStage.Toast());
-        Assert.True(Shop.GetChild(5).GameObject.ActiveSelf);
+        Assert.Equal(new[] { "gem_scrl" }, Shop.Children.Skip(2).Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name));
     }
 
     [Fact]

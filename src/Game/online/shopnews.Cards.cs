@@ -1,0 +1,159 @@
+using System.Security.Cryptography;
+using System.Text;
+using Volley.Platform;
+using Volley.Platform.Render;
+using Volley.Platform.Scene;
+using Volley.Platform.Services;
+using Volley.Platform.Storage;
+using Volley.Platform.Text;
+using Volley.Platform.Ui;
+
+namespace Volley.Game;
+
+// The page's cards: one per entry, its picture downloaded (or read from its file copy) and shown at its aspect.
+public static partial class shopnews
+{
+    /// <summary>Seconds a picture's download may take.</summary>
+    public const double DownloadSeconds = 20;
+
+    /// <summary>
+    /// Fills the page with a card for each entry, after <paramref name="message"/> when there is one; the page is
+    /// left alone when it already shows the same entries and message.
+    /// </summary>
+    public static void Show(IReadOnlyList<Item> entries, string? message)
+    {
+        if (!InScene(content)) return;
+        string key = string.Join("\n", entries.Select(Line)) + "|" + (message ?? "");
+        if (key == shown) return;
+        shown = key;
+
+        foreach (var child in content!.Children.ToArray()) GameObject.Destroy(child.GameObject);
+        if (message != null)
+        {
+            var rect = Ui.Create("message", content);
+            rect.GameObject.AddComponent<LayoutElement>().PreferredHeight = 300;
+            var text = rect.GameObject.AddComponent<Text>();
+            text.FontName = guide.font;
+            text.Value = message;
+            text.FontSize = 80;
+            text.Alignment = TextAnchor.MiddleCenter;
+            text.Color = Color.White;
+        }
+
+        float width = (content.Parent as RectTransform)!.Size.X - 140;
+        foreach (var entry in entries) Load(entry.image, entry.link, width);
+    }
+
+    /// <summary>Adds a card for the picture at <paramref name="image"/>, tappable when it has a tap address, and fills it
+    /// when the picture comes; a picture that neither downloads nor has a file copy takes its card away.</summary>
+    public static void Load(string image, string link, float width) => _ = LoadAsync(image, link, width);
+
+    private static async Task LoadAsync(string image, string link, float width)
+    {
+        var card = Ui.Create("image", content);
+        var frame = card.GameObject.AddComponent<Image>();
+        frame.Picture = Engine.Current.Resources.Load<Picture>("guide/row");
+        frame.Type = ImageType.Sliced;
+        var layout = card.GameObject.AddComponent<LayoutElement>();
+        layout.PreferredHeight = width * 0.5f;
+        if (link.Length > 0)
+        {
+            frame.RaycastTarget = true;
+            var button = card.GameObject.AddComponent<Button>();
+            button.TargetGraphic = frame;
+            button.OnClick.AddListener(() => Open(link));
+        }
+        else frame.RaycastTarget = false;
+
+        Picture? picture;
+        try
+        {
+            picture = await Fetch(image);
+        }
+        catch (Exception e)
+        {
+            Log.Warn("news: " + e.Message);
+            picture = null;
+        }
+        if (!InScene(card.GameObject)) return;
+        if (picture == null)
+        {
+            GameObject.Destroy(card.GameObject);
+            return;
+        }
+        layout.PreferredHeight = width * picture.Height / picture.Width + 24;
+        var pic = Ui.Create("pic", card);
+        pic.Stretch(12, 12, 12, 12);
+        var shows = pic.GameObject.AddComponent<Image>();
+        shows.Picture = picture;
+        shows.RaycastTarget = false;
+    }
+
+    /// <summary>Opens a tap address in the browser, only when it is an http or https address.</summary>
+    private static void Open(string link)
+    {
+        if (!IsHttp(link))
+        {
+            Log.Warn("news: not opened, not an http or https address: " + link);
+            return;
+        }
+        var browser = Engine.Current.Services.Get<IBrowser>();
+        if (browser == null) Log.Warn("news: no browser to open " + link);
+        else browser.OpenUrl(link.Trim());
+    }
+
+    /// <summary>
+    /// The picture at <paramref name="address"/>: downloaded (20 s, at most <see cref="MaxBytes"/>) and, once it decodes,
+    /// cached in its file; when the download fails or does not decode, the file copy of an earlier one; else none.
+    /// </summary>
+    public static async Task<Picture?> Fetch(string address)
+    {
+        string? file = CachePath(address);
+        var http = Engine.Current.Services.Get<IHttpClient>();
+        var reply = http == null ? null : await http.GetBytesAsync(address, TimeSpan.FromSeconds(DownloadSeconds), MaxBytes);
+        if (reply is { Succeeded: true, Body: { Length: <= MaxBytes } body })
+        {
+            var picture = PictureDecoder.Decode(body, out var why);
+            if (picture != null)
+            {
+                Keep(file, body);
+                return picture;
+            }
+            Log.Warn($"news: {address}: {why}");
+        }
+        else if (reply != null) Log.Info($"news: {address}: {reply.Error}");
+
+        if (file == null || !File.Exists(file)) return null;
+        try
+        {
+            var copy = PictureDecoder.Decode(File.ReadAllBytes(file), out var why);
+            if (copy == null) Log.Warn($"news: the copy of {address}: {why}");
+            return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"news: the copy of {address} cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Replaces the file copy with a picture that decoded; a failure is logged and changes nothing else.</summary>
+    private static void Keep(string? file, byte[] bytes)
+    {
+        if (file == null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            AtomicFile.Write(file, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warn("news: not cached: " + e.Message);
+        }
+    }
+
+    /// <summary>The picture's file: "news" in the app's data folder, named by the SHA-1 of the address's UTF-8 bytes
+    /// in 40 upper-case hexadecimal digits; null when the app keeps no files.</summary>
+    public static string? CachePath(string address) =>
+        Engine.Current.AppData.Combine("news", Convert.ToHexString(SHA1.HashData(Encoding.UTF8.GetBytes(address))));
+}

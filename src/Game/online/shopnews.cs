@@ -1,0 +1,123 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Volley.Game.scenes;
+using Volley.Platform;
+using Volley.Platform.Render;
+using Volley.Platform.Scene;
+using Volley.Platform.Text;
+using Volley.Platform.Ui;
+
+namespace Volley.Game;
+
+/// <summary>
+/// The shop's news page: the "News" tab in front of the shop's tabs and a scrolling column of picture cards.
+/// The operator lists the pictures and their tap addresses in "globalData"; the page shows the list cached in
+/// "news_urls" at once, reads the collection once per run when the cloud is ready (again after a failed read),
+/// and downloads every picture, keeping a file copy of each in the data folder's "news" folder that serves when
+/// a later download fails. The shop's rebuild calls <see cref="Setup"/>; everything runs on the main thread.
+/// </summary>
+public static partial class shopnews
+{
+    /// <summary>Preferences key of the cached list.</summary>
+    public const string CacheKey = "news_urls";
+
+    /// <summary>The largest picture used and cached, in bytes (8 MiB).</summary>
+    public const int MaxBytes = 8388608;
+
+    /// <summary>The News tab; none until <see cref="Setup"/> makes it in the scene.</summary>
+    public static GameObject? tab;
+
+    /// <summary>The page "news_scrl".</summary>
+    public static GameObject? page;
+
+    /// <summary>The page's content column: the cards and the message are its children.</summary>
+    public static RectTransform? content;
+
+    /// <summary>A read of "globalData" was started in this run and has not failed.</summary>
+    public static bool fetched;
+
+    /// <summary>A picture field's name; group 1 is its number.</summary>
+    public static readonly Regex UrlField = new(@"^url(\d*)$", RegexOptions.CultureInvariant);
+
+    /// <summary>What the page shows now (entries and message, see <see cref="Show"/>); none after the page is built.</summary>
+    public static string? shown;
+
+    /// <summary>One news entry: the picture's address and the address opened on a tap ("" for none), both trimmed.</summary>
+    public sealed record Item(string image, string link);
+
+    /// <summary>Makes the News tab and its page once per scene, names the tab, fits the tab labels and refreshes the page.</summary>
+    public static void Setup(GameObject shop)
+    {
+        ArgumentNullException.ThrowIfNull(shop);
+        if (shop.Transform.Find("bar2/cnt") is not { ChildCount: > 0 } bar) return;
+        if (!InScene(tab))
+        {
+            var last = bar.GetChild(bar.ChildCount - 1);
+            var clone = GameObject.Instantiate(last.GameObject, bar);
+            clone.Transform.SetAsFirstSibling();
+            tab = clone;
+            // The clone's label is set by this code alone.
+            foreach (var localized in clone.GetComponentsInChildren<LocaleText>(includeInactive: true)) localized.Enabled = false;
+            Relayout(bar, last.GameObject.Rect().Size.X);
+
+            if (shop.Transform.Find("bk_scrl") is { } like)
+            {
+                page = BuildPage(shop, like.GameObject);
+                shown = null;
+                page.Transform.SetSiblingIndex(like.GetSiblingIndex());
+            }
+        }
+        var label = tab!.GetComponentInChildren<Text>(includeInactive: true);
+        if (label != null) label.Value = levelmanager.lt("News", "جديدنا", "Novidades", "Novedades");
+        FitTabs(bar);
+        Refresh();
+    }
+
+    /// <summary>The page "news_scrl" in the place of <paramref name="like"/>: a clipped view and a content column that scrolls vertically.</summary>
+    public static GameObject BuildPage(GameObject shop, GameObject like)
+    {
+        var from = like.Rect();
+        var scrl = Ui.Create("news_scrl", shop.Transform);
+        scrl.AnchorMin = from.AnchorMin;
+        scrl.AnchorMax = from.AnchorMax;
+        scrl.Pivot = from.Pivot;
+        scrl.AnchoredPosition = from.AnchoredPosition;
+        scrl.SizeDelta = from.SizeDelta;
+        scrl.GameObject.SetActive(false);
+
+        var view = Ui.Create("view", scrl);
+        view.Stretch();
+        view.GameObject.AddComponent<Mask>();
+        var clear = view.GameObject.AddComponent<Image>();
+        clear.Color = Color.Clear;
+
+        var column = Ui.Create("content", view);
+        column.AnchorMin = new Vector2(0, 1);
+        column.AnchorMax = new Vector2(1, 1);
+        column.Pivot = new Vector2(0.5f, 1);
+        column.AnchoredPosition = Vector2.Zero;
+        column.SizeDelta = Vector2.Zero;
+        var list = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        list.Padding = new Padding(70, 70, 60, 260);
+        list.Spacing = 50;
+        list.ChildControlWidth = true;
+        list.ChildForceExpandWidth = true;
+        list.ChildControlHeight = true;
+        list.ChildForceExpandHeight = false;
+        column.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        content = column;
+
+        var scroll = view.GameObject.AddComponent<ScrollView>();
+        scroll.Content = column;
+        scroll.Viewport = view;
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = 40;
+        return scrl.GameObject;
+    }
+
+    /// <summary>An object of the running game's scene: not destroyed, and not left over from another engine.</summary>
+    private static bool InScene(GameObject? go) => go is { IsDestroyed: false } && Engine.HasCurrent && go.Engine == Engine.Current;
+
+    /// <inheritdoc cref="InScene(GameObject?)"/>
+    private static bool InScene(Transform? t) => t != null && InScene(t.GameObject);
+}
