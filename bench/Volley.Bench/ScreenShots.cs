@@ -3,8 +3,10 @@ using Volley.Game;
 using Volley.Platform;
 using Volley.Platform.Render;
 using Volley.Platform.Local;
+using Volley.Platform.Local.Backend;
 using Volley.Platform.Scene;
 using Volley.Platform.Services;
+using Volley.Platform.Services.Backend;
 using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
 
@@ -13,7 +15,8 @@ namespace Volley.Bench;
 /// <summary>
 /// <c>screens FOLDER</c>: pictures of the screens around the play, drawn in the desktop window, in English and
 /// Arabic, for a person to look at: the time-away dialog, the main menu, settings, the exit dialog, the kit's
-/// overlays, the death panel with the revive's rewarded ad, and the win panel.
+/// overlays, the shop's news page with the local browser opened from it and without a network, the death panel
+/// with the revive's rewarded ad, and the win panel.
 /// </summary>
 internal static class ScreenShots
 {
@@ -49,6 +52,16 @@ internal static class ScreenShots
         engine.Preferences.Set(Saved.LastTimeAway, (DateTime.Now - TimeSpan.FromHours(3)).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
         engine.Services.Register<ILocalClock>(SystemLocalClock.Instance);
         engine.Services.Register<IAds>(new LocalAds(engine));
+        // The news page's pictures come from the local news service, listed in the in-memory backend.
+        var network = new LocalNetworkStatus();
+        engine.Services.Register<INetworkStatus>(network);
+        var http = new LocalHttpClient(engine);
+        engine.Services.Register<IHttpClient>(http);
+        var backend = LocalBackend.Open(engine, null, new LocalBackendOptions { Rules = new SaveRules() });
+        engine.Services.Register<IBackend>(backend);
+        LocalNews.Start(engine, http, backend);
+        var browser = new LocalBrowser();
+        engine.Services.Register<IBrowser>(browser);
         VolleyGame.Install(engine, new GameOptions { Lang = locale.Code });
         engine.Scenes.Load(VolleyGame.GameSceneIndex);
         Frames(window, engine, 5);
@@ -149,12 +162,39 @@ internal static class ScreenShots
                 Color.White, () => { }, -500);
         }, () => GameObject.Destroy(setting.GameObject));
 
+        var manager = GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!;
+        Shot("news", () =>
+        {
+            manager.shopui();
+            manager.shopbutton();
+        });
+        Shot("browser", () => panel.Find("shop/news_scrl/view/content")!.GetChild(0).GameObject.GetComponent<Button>()!.Click(),
+            () =>
+            {
+                browser.Close();
+                panel.Find("shop")!.GameObject.SetActive(false);
+            });
+        Shot("news-offline", () =>
+        {
+            engine.Preferences.Delete(Saved.NewsUrls);
+            shopnews.fetched = false;
+            shopnews.shown = null;
+            network.IsReachable = false;
+            manager.shopui();
+            manager.shopbutton();
+        }, () =>
+        {
+            network.IsReachable = true;
+            panel.Find("shop")!.GameObject.SetActive(false);
+        });
+
         Shot("death", () => GameObject.Find("cannon")!.GetComponent<cannon>()!.die());
         Shot("revive-ad", () => panel.Find("deathpanel/Panel/ad")!.GameObject.GetComponent<Button>()!.Click(),
             () => (engine.Services.Get<IAds>() as LocalAds)?.Showing?.Close());
         Shot("win", () => GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!.win());
 
         engine.Shutdown();
+        backend.Dispose();
     }
 
     /// <summary>Draws <paramref name="n"/> frames in the window; the last one is written to <paramref name="capture"/> when given.</summary>

@@ -7,7 +7,8 @@ using Volley.Platform.Services;
 namespace Volley.Desktop;
 
 /// <summary>Overlays for looking at the game, each switched on and off by a key in the window:
-/// F2 outlines the physics colliders, F3 and F4 switch the local ads' answers, F5 the local network (to play offline). Another overlay is one more line in the table.</summary>
+/// F2 outlines the physics colliders, F3 and F4 switch the local ads' answers, F5 the local network (to play offline),
+/// F8 the local news service's answer. Another overlay is one more line in the table.</summary>
 internal sealed class DebugOverlays(Engine engine)
 {
     private readonly (KeyboardKey Key, string Name, Action<Engine> Toggle)[] _toggles =
@@ -16,6 +17,7 @@ internal sealed class DebugOverlays(Engine engine)
         (KeyboardKey.F3, "ads fill (fill, no fill, failing load)", e => { if (e.Services.Get<IAds>() is LocalAds a) { a.CycleFill(); Log.Info($"Local ads answer: {a.Fill}."); } }),
         (KeyboardKey.F4, "ads slow network", e => { if (e.Services.Get<IAds>() is LocalAds a) { a.SlowNetwork = !a.SlowNetwork; Log.Info($"Local ads slow network: {a.SlowNetwork}."); } }),
         (KeyboardKey.F5, "network reachable", e => { if (e.Services.Get<INetworkStatus>() is LocalNetworkStatus n) { n.IsReachable = !n.IsReachable; Log.Info($"Local network: {(n.IsReachable ? "reachable" : "not reachable (offline)")}."); } }),
+        (KeyboardKey.F8, "news answer (pictures, not a picture, oversized body, no answer)", e => { if (e.Services.Get<LocalNewsService>() is { } n) { n.CycleAnswer(); Log.Info($"Local news answer: {n.Answer}."); } }),
     ];
 
     /// <summary>Once a frame: switches the overlays whose key went down.</summary>

@@ -48,7 +48,12 @@ internal sealed class GameSession : IDisposable
         }
 
         int seed = options.Game.Seed ?? Random.Shared.Next();
-        var engine = new Engine(preferences, seed, audio) { ScreenWidth = ViewWidth, ScreenHeight = ViewHeight };
+        var engine = new Engine(preferences, seed, audio)
+        {
+            ScreenWidth = ViewWidth,
+            ScreenHeight = ViewHeight,
+            AppData = new AppDataFolder(folder),
+        };
         var backend = LocalBackend.Open(engine, folder, new LocalBackendOptions { Rules = new SaveRules() });
         RegisterServices(engine, options.Game, seed, backend);
         VolleyGame.Install(engine, options.Game);
@@ -72,6 +77,8 @@ internal sealed class GameSession : IDisposable
         services.Register<IAds>(new LocalAds(engine) { CloseWhenEnded = game.Autoplay });
         services.Register<INotifications>(new LocalNotifications());
         services.Register<IVibrator>(new LoggingVibrator());
+        services.Register<IBrowser>(new LocalBrowser());
+        LocalNews.Start(engine, http, backend);
     }
 
     /// <summary>Saves what must outlive the run and closes the local backend's database.</summary>

@@ -26,6 +26,11 @@ public static class GameStatics
         // The cloud object and its last lookup.
         cloud.I = null;
         cloud.ip = cloud.country = null;
+        // The news page: its tab, page and column of the scene, what it shows, and the run's read.
+        shopnews.tab = shopnews.page = null;
+        shopnews.content = null;
+        shopnews.shown = null;
+        shopnews.fetched = false;
         // The localization system: not started, English.
         Localizer.Current = new Localizer();
     }

@@ -13,7 +13,7 @@ public static partial class shopnews
     /// <summary>The list cached in "news_urls": one line per entry, the picture's address, a tab, the tap address.</summary>
     public static List<Item> Cached()
     {
-        string text = Engine.Current.Preferences.GetString(CacheKey, "");
+        string text = Engine.Current.Preferences.Get(Saved.NewsUrls);
         return text.Length == 0 ? new List<Item>() : text.Split('\n').Select(Parse).ToList();
     }
 
@@ -57,7 +57,7 @@ public static partial class shopnews
                     Show(urls, levelmanager.lt("Nothing new yet", "لا يوجد جديد حالياً", "Nada de novo por enquanto", "Nada nuevo por ahora"));
                 return;
             }
-            Engine.Current.Preferences.SetString(CacheKey, string.Join("\n", list.Select(Line)));
+            Engine.Current.Preferences.Set(Saved.NewsUrls, string.Join("\n", list.Select(Line)));
             Show(list, null);
         }
         catch (Exception e)

@@ -19,7 +19,7 @@ namespace Volley.Game;
 public static partial class shopnews
 {
     /// <summary>Preferences key of the cached list.</summary>
-    public const string CacheKey = "news_urls";
+    public static string CacheKey => Saved.NewsUrls.Name;
 
     /// <summary>The largest picture used and cached, in bytes (8 MiB).</summary>
     public const int MaxBytes = 8388608;

@@ -97,7 +97,7 @@ public static class ShopCanvas
     private const float BarWidth = 2160;
 
     /// <summary>Width of a tab: each sits in an equal share of the bar.</summary>
-    private const float TabWidth = 400;
+    private const float TabWidth = 480;
 
     /// <summary>
     /// "bar2/cnt": the tabs Themes, Cannons, Gems and Coins, each with its highlight "active" and its label. The row

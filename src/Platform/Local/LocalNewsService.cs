@@ -1,5 +1,7 @@
 using System.Text;
+using Microsoft.Data.Sqlite;
 using Volley.Platform.Local.Backend;
+using Volley.Platform.Services.Backend;
 using Volley.Platform.Render;
 
 namespace Volley.Platform.Local;
@@ -88,9 +90,17 @@ public sealed class LocalNewsService
     {
         ArgumentNullException.ThrowIfNull(backend);
         ArgumentNullException.ThrowIfNull(documents);
-        bool written = backend.SeedCollection(Collection, documents);
-        if (written) Log.Info($"news: the local service published {documents.Count} documents in \"{Collection}\"");
-        return written;
+        try
+        {
+            bool written = backend.SeedCollection(Collection, documents);
+            if (written) Log.Info($"news: the local service published {documents.Count} documents in \"{Collection}\"");
+            return written;
+        }
+        catch (Exception e) when (e is DatabaseException or SqliteException)
+        {
+            Log.Warn($"news: the local service could not publish in \"{Collection}\": {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>The answer to a picture request; none (the request hangs until its time-out) for <see cref="LocalNewsAnswer.NoAnswer"/>.</summary>

@@ -13,11 +13,13 @@ namespace Volley.Tests.Game.ui;
 
 /// <summary>
 /// The game scene at its level start on a set local clock, with a save prepared before it loads and, when
-/// asked, the cloud's local backend in memory behind a network switch. Dispose puts the game's statics back.
+/// asked, the cloud's local backend in memory behind a network switch, or the services <c>host</c> registers.
+/// Dispose puts the game's statics back.
 /// </summary>
 internal sealed class MainScreenStage : IDisposable
 {
-    public MainScreenStage(Action<Preferences>? save = null, bool withCloud = false, Locale? locale = null, bool online = true)
+    public MainScreenStage(Action<Preferences>? save = null, bool withCloud = false, Locale? locale = null, bool online = true,
+                           Action<Engine>? host = null)
     {
         save?.Invoke(Engine.Preferences);
         Engine.Services.Register<ILocalClock>(new ManualLocalClock(SettingsScene.Noon));
@@ -26,6 +28,7 @@ internal sealed class MainScreenStage : IDisposable
             Engine.Services.Register<INetworkStatus>(new LocalNetworkStatus(online));
             Engine.Services.Register<IBackend>(LocalBackend.Open(Engine, null, new LocalBackendOptions { Rules = new SaveRules() }));
         }
+        host?.Invoke(Engine);
         VolleyGame.Install(Engine, new GameOptions { Lang = (locale ?? Locale.English).Code });
         Engine.Scenes.Load(VolleyGame.GameSceneIndex);
         Engine.Frame(0.02);

@@ -106,6 +106,114 @@ public class LocalHttpClientTests
         Assert.False(unbounded.IsCompleted);
     }
 
+    private const string Files = "https://files.volley.local/";
+
+    /// <summary>A body of <paramref name="length"/> bytes, made as it is read, that counts what was read.</summary>
+    private sealed class CountingBody(long length) : Stream
+    {
+        public long Read_ { get; private set; }
+        public bool Disposed { get; private set; }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            int n = (int)Math.Min(count, length - Read_);
+            Read_ += n;
+            return n;
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            Disposed = true;
+            base.Dispose(disposing);
+        }
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => Read_; set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    private static HttpBytesReply Downloaded(Task<HttpBytesReply> reply)
+    {
+        Assert.True(reply.IsCompletedSuccessfully, "No answer yet.");
+        return reply.Result;
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1000, 1000)]
+    [InlineData(200_000, 200_000)]
+    [InlineData(1000, 5000)]
+    public void A_download_within_its_limit_gives_the_bytes_as_sent(int length, int limit)
+    {
+        var (_, _, http) = Create();
+        var body = Enumerable.Range(0, length).Select(i => (byte)(i * 7)).ToArray();
+        http.AddRoute(Files, _ => LocalHttpResponse.Bytes(200, body));
+        var reply = Downloaded(http.GetBytesAsync(Files + "a", null, limit));
+        Assert.Equal((HttpResultKind.Success, 200), (reply.Kind, reply.Status));
+        Assert.Equal(body, reply.Body);
+    }
+
+    [Fact]
+    public void A_declared_length_over_the_limit_is_refused_before_the_body_is_read()
+    {
+        var (_, _, http) = Create();
+        var body = new CountingBody(1001);
+        http.AddRoute(Files, _ => LocalHttpResponse.Streamed(200, () => body, declaredLength: 1001));
+        var reply = Downloaded(http.GetBytesAsync(Files + "a", null, 1000));
+        Assert.Equal((HttpResultKind.DataProcessingError, null), (reply.Kind, reply.Body));
+        Assert.Equal(0, body.Read_);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(10L)]
+    public void A_body_longer_than_the_limit_is_read_no_further_than_one_byte_past_it(long? declared)
+    {
+        var (_, _, http) = Create();
+        var body = new CountingBody(50_000_000);
+        http.AddRoute(Files, _ => LocalHttpResponse.Streamed(200, () => body, declared));
+        var reply = Downloaded(http.GetBytesAsync(Files + "a", null, 100_000));
+        Assert.Equal((HttpResultKind.DataProcessingError, null), (reply.Kind, reply.Body));
+        Assert.Equal(100_001, body.Read_);
+        Assert.True(body.Disposed);
+    }
+
+    [Fact]
+    public void A_text_route_downloads_as_its_utf8_bytes_and_a_failure_gives_no_bytes()
+    {
+        var (_, network, http) = Create();
+        http.AddRoute(Files + "ok", _ => new LocalHttpResponse(200, "né"));
+        http.AddRoute(Files + "gone", _ => new LocalHttpResponse(410, "gone"));
+        Assert.Equal("né"u8.ToArray(), Downloaded(http.GetBytesAsync(Files + "ok", null, 10)).Body);
+
+        var gone = Downloaded(http.GetBytesAsync(Files + "gone", null, 10));
+        Assert.Equal((HttpResultKind.ProtocolError, 410, null), (gone.Kind, gone.Status, gone.Body));
+        Assert.Equal((HttpResultKind.ProtocolError, 404), Pair(Downloaded(http.GetBytesAsync(Files + "other", null, 10))));
+        Assert.Equal((HttpResultKind.ConnectionError, 0), Pair(Downloaded(http.GetBytesAsync("https://nowhere.example/", null, 10))));
+        network.IsReachable = false;
+        Assert.Equal((HttpResultKind.ConnectionError, 0), Pair(Downloaded(http.GetBytesAsync(Files + "ok", null, 10))));
+
+        static (HttpResultKind, int) Pair(HttpBytesReply r) => (r.Kind, r.Status);
+    }
+
+    [Fact]
+    public void A_route_that_gives_no_answer_ends_the_download_by_its_time_out()
+    {
+        var (engine, _, http) = Create();
+        http.AddRoute(Files, _ => null);
+        var download = http.GetBytesAsync(Files + "a", TimeSpan.FromSeconds(20), 10);
+        engine.RunFor(19.9, 0.1);
+        Assert.False(download.IsCompleted);
+        engine.RunFor(0.2, 0.1);
+        Assert.Equal((HttpResultKind.ConnectionError, null), (Downloaded(download).Kind, Downloaded(download).Body));
+    }
+
     [Theory]
     [InlineData("pt_BR.UTF-8", "BR")]
     [InlineData("en_US", "US")]
