@@ -30,14 +30,9 @@ public static partial class shopnews
         foreach (var child in content!.Children.ToArray()) GameObject.Destroy(child.GameObject);
         if (message != null)
         {
-            var rect = Ui.Create("message", content);
+            var rect = guide.Node("message", content);
             rect.GameObject.AddComponent<LayoutElement>().PreferredHeight = 300;
-            var text = rect.GameObject.AddComponent<Text>();
-            text.FontName = guide.font;
-            text.Value = message;
-            text.FontSize = 80;
-            text.Alignment = TextAnchor.MiddleCenter;
-            text.Color = Color.White;
+            guide.Txt(rect, message, 80, Color.White, TextAnchor.MiddleCenter, shadow: false);
         }
 
         float width = (content.Parent as RectTransform)!.Size.X - 140;
@@ -50,20 +45,12 @@ public static partial class shopnews
 
     private static async Task LoadAsync(string image, string link, float width)
     {
-        var card = Ui.Create("image", content);
-        var frame = card.GameObject.AddComponent<Image>();
-        frame.Picture = Engine.Current.Resources.Load<Picture>("guide/row");
-        frame.Type = ImageType.Sliced;
+        var card = guide.Node("image", content!);
+        bool tappable = link.Length > 0;
+        guide.Img(card, guide.S("row"), sliced: true, touches: tappable);
         var layout = card.GameObject.AddComponent<LayoutElement>();
         layout.PreferredHeight = width * 0.5f;
-        if (link.Length > 0)
-        {
-            frame.RaycastTarget = true;
-            var button = card.GameObject.AddComponent<Button>();
-            button.TargetGraphic = frame;
-            button.OnClick.AddListener(() => Open(link));
-        }
-        else frame.RaycastTarget = false;
+        if (tappable) guide.Btn(card, () => Open(link));
 
         Picture? picture;
         try
@@ -82,11 +69,7 @@ public static partial class shopnews
             return;
         }
         layout.PreferredHeight = width * picture.Height / picture.Width + 24;
-        var pic = Ui.Create("pic", card);
-        pic.Stretch(12, 12, 12, 12);
-        var shows = pic.GameObject.AddComponent<Image>();
-        shows.Picture = picture;
-        shows.RaycastTarget = false;
+        guide.Img(guide.Fill(guide.Node("pic", card), 12, 12, 12, 12), picture, aspect: false);
     }
 
     /// <summary>Opens a tap address in the browser, only when it is an http or https address.</summary>

@@ -4,7 +4,6 @@ using Volley.Game.scenes;
 using Volley.Platform;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
-using Volley.Platform.Text;
 using Volley.Platform.Ui;
 
 namespace Volley.Game;
@@ -77,7 +76,7 @@ public static partial class shopnews
     public static GameObject BuildPage(GameObject shop, GameObject like)
     {
         var from = like.Rect();
-        var scrl = Ui.Create("news_scrl", shop.Transform);
+        var scrl = guide.Node("news_scrl", shop.Transform);
         scrl.AnchorMin = from.AnchorMin;
         scrl.AnchorMax = from.AnchorMax;
         scrl.Pivot = from.Pivot;
@@ -85,13 +84,12 @@ public static partial class shopnews
         scrl.SizeDelta = from.SizeDelta;
         scrl.GameObject.SetActive(false);
 
-        var view = Ui.Create("view", scrl);
-        view.Stretch();
+        // Clear, but catching touches, so that a drag on empty space scrolls.
+        var view = guide.Fill(guide.Node("view", scrl));
         view.GameObject.AddComponent<Mask>();
-        var clear = view.GameObject.AddComponent<Image>();
-        clear.Color = Color.Clear;
+        guide.Plain(view, Color.Clear);
 
-        var column = Ui.Create("content", view);
+        var column = guide.Node("content", view);
         column.AnchorMin = new Vector2(0, 1);
         column.AnchorMax = new Vector2(1, 1);
         column.Pivot = new Vector2(0.5f, 1);
