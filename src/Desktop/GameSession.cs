@@ -18,13 +18,15 @@ internal sealed class GameSession : IDisposable
     public const int ViewHeight = 960;
 
     private readonly LocalBackend _backend;
+    private readonly DataFolderLock _lock;
     private bool _shutDown;
 
-    private GameSession(Engine engine, LocalBackend backend, Autoplay? autoplay)
+    private GameSession(Engine engine, LocalBackend backend, Autoplay? autoplay, DataFolderLock folderLock)
     {
         Engine = engine;
         _backend = backend;
         Autoplay = autoplay;
+        _lock = folderLock;
     }
 
     public Engine Engine { get; }
@@ -32,18 +34,29 @@ internal sealed class GameSession : IDisposable
     /// <summary>The stand-in player of <c>--autoplay</c>; null when a person plays.</summary>
     public Autoplay? Autoplay { get; }
 
-    /// <summary>Opens the data folder and starts the game. Throws <see cref="DataFolderUnusable"/> when the folder cannot be used.</summary>
+    /// <summary>Opens the data folder (one running copy per folder) and starts the game. Throws
+    /// <see cref="DataFolderUnusable"/>, with a message for the player, when the folder or the preferences cannot be used.</summary>
     public static GameSession Start(HostOptions options, IAudioOutput audio)
     {
-        string folder;
+        string? folder = null;
+        DataFolderLock folderLock;
         Preferences preferences;
         try
         {
             folder = DataFolder.Resolve(options.DataDir);
-            preferences = Preferences.Open(folder);
+            folderLock = DataFolderLock.Acquire(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            throw new DataFolderUnusable(e is DataFolderInUseException ? e.Message : $"cannot use the data folder {folder ?? options.DataDir}: {e.Message}", e);
+        }
+        try
+        {
+            preferences = Preferences.Open(folder);
+        }
+        catch (PreferencesFileException e)
+        {
+            folderLock.Dispose();
             throw new DataFolderUnusable(e.Message, e);
         }
 
@@ -58,7 +71,7 @@ internal sealed class GameSession : IDisposable
         RegisterServices(engine, options.Game, seed, backend);
         VolleyGame.Install(engine, options.Game);
         engine.Scenes.Load(VolleyGame.StartSceneIndex);
-        return new GameSession(engine, backend, options.Game.Autoplay ? new Autoplay(engine, seed) : null);
+        return new GameSession(engine, backend, options.Game.Autoplay ? new Autoplay(engine, seed) : null, folderLock);
     }
 
     /// <summary>Every outside service the game reaches, each by its local stand-in.</summary>
@@ -81,14 +94,25 @@ internal sealed class GameSession : IDisposable
         LocalNews.Start(engine, http, backend);
     }
 
-    /// <summary>Saves what must outlive the run and closes the local backend's database.</summary>
-    public void Dispose()
+    /// <summary>Saves what must outlive the run, closes the local backend's database and lets the data folder go;
+    /// gives the message for the player when the save failed, else null.</summary>
+    public string? Close()
     {
-        if (_shutDown) return;
+        if (_shutDown) return null;
         _shutDown = true;
-        Engine.Shutdown();
-        _backend.Dispose();
+        try
+        {
+            if (Engine.Shutdown()) return null;
+            return $"the game could not be saved to {Engine.Preferences.FilePath}: {Engine.Preferences.LastSaveError}";
+        }
+        finally
+        {
+            _backend.Dispose();
+            _lock.Dispose();
+        }
     }
+
+    public void Dispose() => Close();
 }
 
 /// <summary>The data folder could not be made or read.</summary>

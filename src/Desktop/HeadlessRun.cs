@@ -16,11 +16,12 @@ public static class HeadlessRun
         }
         catch (DataFolderUnusable e)
         {
-            stderr.WriteLine($"volley: cannot use the data folder: {e.Message}");
+            stderr.WriteLine($"volley: {e.Message}");
             return Host.Failure;
         }
 
         var engine = session.Engine;
+        string? saveError;
         using (session)
         {
             long frames = (long)Math.Ceiling(options.Seconds / FrameTime - 1e-6);
@@ -31,8 +32,11 @@ public static class HeadlessRun
                 // Lay out and build the picture as the window would, so a headless run behaves like a windowed one.
                 engine.BuildDrawList(GameSession.ViewWidth, GameSession.ViewHeight);
             }
+            saveError = session.Close();
         }
         stdout.WriteLine(engine.Preferences.ToJson());
-        return Host.Success;
+        if (saveError == null) return Host.Success;
+        stderr.WriteLine($"volley: {saveError}");
+        return Host.Failure;
     }
 }

@@ -24,10 +24,16 @@ internal static class WindowRun
             }
             catch (DataFolderUnusable e)
             {
-                stderr.WriteLine($"volley: cannot use the data folder: {e.Message}");
+                stderr.WriteLine($"volley: {e.Message}");
                 return Host.Failure;
             }
-            using (session) return Loop(window, session, audio as RaylibAudioOutput, options, stderr);
+            using (session)
+            {
+                int code = Loop(window, session, audio as RaylibAudioOutput, options, stderr);
+                if (session.Close() is not { } saveError) return code;
+                stderr.WriteLine($"volley: {saveError}");
+                return Host.Failure;
+            }
         }
         finally
         {

@@ -147,8 +147,8 @@ public sealed class Engine
         return Rendering.Build(width, height);
     }
 
-    /// <summary>Saves what must outlive the run.</summary>
-    public void Shutdown() => Preferences.Flush();
+    /// <summary>Saves what must outlive the run; false when that failed (<see cref="Preferences.LastSaveError"/> says why).</summary>
+    public bool Shutdown() => Preferences.Flush();
 
     /// <summary>Set once the game asked to quit; the host ends the run after the current frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -2,7 +2,9 @@ namespace Volley.Platform.Storage;
 
 /// <summary>
 /// Where the app keeps its files: the folder given on the command line, else <c>$XDG_DATA_HOME/volley</c>,
-/// else <c>~/.local/share/volley</c>.
+/// else <c>~/.local/share/volley</c>. A folder it makes is its owner's only (0700); the default folder, which is
+/// the app's alone, is tightened when found looser. A folder given that already exists keeps its rights (it may
+/// be shared); the files the app keeps in it are its owner's only in any case.
 /// </summary>
 public static class DataFolder
 {
@@ -18,7 +20,9 @@ public static class DataFolder
     internal static string Resolve(string? overridePath, Func<string, string?> environment, string? home)
     {
         string folder = Path.GetFullPath(Locate(overridePath, environment, home));
-        Directory.CreateDirectory(folder);
+        if (File.Exists(folder)) throw new IOException($"{folder} is a file, not a folder");
+        if (!Directory.Exists(folder)) OwnerOnly.CreateFolder(folder);
+        else if (overridePath == null) OwnerOnly.Tighten(folder, "data");
         return folder;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 
@@ -7,7 +8,9 @@ namespace Volley.Platform.Storage;
 /// The key-value preferences store: each key holds one 32-bit int, 32-bit float or text. A read of a missing key,
 /// or of a key holding another kind, gives the read's default. The store lives in <c>prefs.json</c> in the data folder,
 /// saved at once by <see cref="Save"/>, <see cref="AutosaveDelay"/> seconds after the first unsaved change
-/// (driven by <see cref="Tick"/>), and at exit by <see cref="Flush"/>. Saving never throws: a failure is logged and retried.
+/// (driven by <see cref="Tick"/>, at most once per <see cref="MinAutosaveGap"/> of wall time, so a run that plays
+/// faster than real time does not rewrite the file every few frames), and at exit by <see cref="Flush"/>.
+/// Saving never throws: a failure is logged and retried.
 /// </summary>
 public sealed class Preferences
 {
@@ -16,14 +19,20 @@ public sealed class Preferences
     /// <summary>Seconds of unscaled time between the first unsaved change and the automatic save.</summary>
     public const double AutosaveDelay = 3.0;
 
+    /// <summary>The shortest wall time between an automatic save and the write before it.</summary>
+    public static readonly TimeSpan MinAutosaveGap = TimeSpan.FromSeconds(1);
+
     private readonly Dictionary<string, PreferenceValue> _values;
+    private readonly Func<TimeSpan> _wallClock;
     private bool _dirty;
     private double? _dirtySince;
+    private TimeSpan? _lastWrite;
 
-    private Preferences(string? filePath, Dictionary<string, PreferenceValue> values)
+    private Preferences(string? filePath, Dictionary<string, PreferenceValue> values, Func<TimeSpan>? wallClock)
     {
         FilePath = filePath;
         _values = values;
+        _wallClock = wallClock ?? StartWallClock();
     }
 
     /// <summary>The file this store saves to; null for an in-memory store.</summary>
@@ -32,17 +41,63 @@ public sealed class Preferences
     /// <summary>True when a change has not reached the file yet.</summary>
     public bool IsDirty => _dirty;
 
+    /// <summary>
+    /// True when the file gave no saved state at the start: there was none, it held no key, or it could not be read
+    /// and was set aside. Always false for an in-memory store.
+    /// </summary>
+    public bool StartedEmpty { get; private init; }
+
+    /// <summary>The name the unreadable file was kept under at the start; null when none was set aside.</summary>
+    public string? SetAsideAs { get; private init; }
+
+    /// <summary>Keys of entries that could not be decoded at the start and were left out.</summary>
+    public IReadOnlyList<string> SkippedKeys { get; private init; } = [];
+
+    /// <summary>Why the last save failed; null after a save that worked.</summary>
+    public string? LastSaveError { get; private set; }
+
     /// <summary>A store that keeps nothing on disk.</summary>
-    public static Preferences InMemory() => new(null, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal));
+    public static Preferences InMemory() => new(null, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), null);
 
     /// <summary>
-    /// Loads <c>prefs.json</c> from <paramref name="dataFolder"/>. A missing file gives an empty store; a file that
-    /// cannot be read is moved aside (kept under a new name) and the store starts empty.
+    /// Loads <c>prefs.json</c> from <paramref name="dataFolder"/> and removes temporary files that earlier saves left
+    /// behind (the caller makes sure no other copy uses the folder). A missing file gives an empty store; a file whose
+    /// content cannot be read is moved aside (kept under a new name) and the store starts empty; a single entry that
+    /// cannot be decoded is left out with a log line. A file that exists but cannot be opened (a folder in its place,
+    /// no permission) or an unreadable one that cannot be moved aside throws <see cref="PreferencesFileException"/>,
+    /// and nothing is moved. <paramref name="wallClock"/> (tests) gives the time that spaces the automatic saves.
     /// </summary>
-    public static Preferences Open(string dataFolder)
+    public static Preferences Open(string dataFolder, Func<TimeSpan>? wallClock = null)
     {
         string path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
-        return new Preferences(path, Load(path));
+        int removed = AtomicFile.RemoveStaleTemporaries(path);
+        if (removed > 0) Log.Info($"prefs: removed {removed} temporary file(s) left by an earlier run");
+
+        var bytes = ReadFile(path);
+        if (bytes == null)
+            return new Preferences(path, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), wallClock) { StartedEmpty = true };
+        OwnerOnly.Tighten(path, "prefs");
+
+        var skipped = new List<string>();
+        Dictionary<string, PreferenceValue> values;
+        try
+        {
+            values = PreferencesJson.Read(bytes, (key, problem) =>
+            {
+                Log.Warn($"prefs: skipped {(key == null ? "an entry" : $"key \"{key}\"")} in {path}: {problem}");
+                if (key != null) skipped.Add(key);
+            });
+        }
+        catch (JsonException e)
+        {
+            string aside = MoveAside(path, e.Message);
+            return new Preferences(path, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), wallClock)
+            {
+                StartedEmpty = true,
+                SetAsideAs = aside,
+            };
+        }
+        return new Preferences(path, values, wallClock) { StartedEmpty = values.Count == 0, SkippedKeys = skipped };
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -83,28 +138,37 @@ public sealed class Preferences
         MarkChanged();
     }
 
-    /// <summary>Writes the store to its file now. On failure it logs and stays dirty, so a later tick tries again.</summary>
-    public void Save()
+    /// <summary>Writes the store to its file now; true when it is on disk. On failure it logs, keeps the reason in
+    /// <see cref="LastSaveError"/> and stays dirty, so a later tick tries again.</summary>
+    public bool Save()
     {
         if (FilePath == null)
         {
             MarkSaved();
-            return;
+            return true;
         }
+        _lastWrite = _wallClock();
         try
         {
             AtomicFile.Write(FilePath, PreferencesJson.Write(_values));
             MarkSaved();
+            LastSaveError = null;
+            return true;
         }
         catch (Exception e)
         {
+            LastSaveError = e.Message;
             Log.Error($"prefs: saving {FilePath} failed, will retry: {e.Message}");
             // The retry waits a full delay from the next tick rather than hammering a failing disk every frame.
             _dirtySince = null;
+            return false;
         }
     }
 
-    /// <summary>Called every frame with the unscaled clock; saves once <see cref="AutosaveDelay"/> has passed since the first unsaved change.</summary>
+    /// <summary>
+    /// Called every frame with the unscaled clock; saves once <see cref="AutosaveDelay"/> has passed since the first
+    /// unsaved change and <see cref="MinAutosaveGap"/> of wall time since the last write.
+    /// </summary>
     public void Tick(double unscaledNowSeconds)
     {
         if (!_dirty) return;
@@ -113,14 +177,13 @@ public sealed class Preferences
             _dirtySince = unscaledNowSeconds;
             return;
         }
-        if (unscaledNowSeconds - since >= AutosaveDelay) Save();
+        if (unscaledNowSeconds - since < AutosaveDelay) return;
+        if (_lastWrite is { } last && _wallClock() - last < MinAutosaveGap) return;
+        Save();
     }
 
-    /// <summary>Saves if anything changed since the last save (at exit).</summary>
-    public void Flush()
-    {
-        if (_dirty) Save();
-    }
+    /// <summary>Saves if anything changed since the last save (at exit); true when nothing is left unsaved.</summary>
+    public bool Flush() => !_dirty || Save();
 
     /// <summary>The store as the JSON that the file holds.</summary>
     public string ToJson() => Encoding.UTF8.GetString(PreferencesJson.Write(_values));
@@ -153,34 +216,33 @@ public sealed class Preferences
         _dirtySince = null;
     }
 
-    private static Dictionary<string, PreferenceValue> Load(string path)
+    private static Func<TimeSpan> StartWallClock()
     {
-        var empty = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        byte[] bytes;
+        var watch = Stopwatch.StartNew();
+        return () => watch.Elapsed;
+    }
+
+    /// <summary>The file's bytes, or null when there is no file. Throws when it exists and cannot be read.</summary>
+    private static byte[]? ReadFile(string path)
+    {
+        if (Directory.Exists(path)) throw new PreferencesFileException(path, "it is a folder, not a file");
         try
         {
-            if (!File.Exists(path)) return empty;
-            bytes = File.ReadAllBytes(path);
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            MoveAside(path, e.Message);
-            return empty;
-        }
-
-        try
-        {
-            return PreferencesJson.Read(bytes, (key, problem) => Log.Warn($"prefs: skipped key \"{key}\" in {path}: {problem}"));
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
-        {
-            MoveAside(path, e.Message);
-            return empty;
+            throw new PreferencesFileException(path, e.Message, e);
         }
     }
 
-    /// <summary>Keeps an unreadable file under a name no earlier one has, so nothing is overwritten.</summary>
-    private static void MoveAside(string path, string reason)
+    /// <summary>Keeps an unreadable file under a name no earlier one has, so nothing is overwritten; gives that name.
+    /// Throws when it cannot be moved: starting empty would overwrite it at the first save.</summary>
+    private static string MoveAside(string path, string reason)
     {
         string stem = $"{path}.bad-{DateTime.UtcNow:yyyyMMddHHmmss}";
         string target = stem;
@@ -188,11 +250,17 @@ public sealed class Preferences
         try
         {
             File.Move(path, target);
-            Log.Warn($"prefs: {path} could not be read ({reason}); moved it to {Path.GetFileName(target)} and starting empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"prefs: {path} could not be read ({reason}) nor moved aside ({e.Message}); starting empty.");
+            throw new PreferencesFileException(path, $"its content cannot be read ({reason}) and it cannot be moved aside ({e.Message})", e);
         }
+        string name = Path.GetFileName(target);
+        Log.Warn($"prefs: {path} could not be read ({reason}); moved it to {name} and starting empty.");
+        return name;
     }
 }
+
+/// <summary>The preferences file exists but cannot be used; it was left as it is.</summary>
+public sealed class PreferencesFileException(string path, string reason, Exception? inner = null)
+    : IOException($"cannot open {path}: {reason}; it was left as it is", inner);

@@ -11,28 +11,31 @@ public class PreferencesAutosaveTests
     public void AChangeIsSavedThreeSecondsAfterTheFirstUnsavedChange()
     {
         using var folder = new TempFolder();
-        var prefs = Preferences.Open(folder.Path);
-        prefs.Tick(10.0);
+        // Wall time goes as fast as the game's unscaled time here.
+        double now = 0;
+        var prefs = Preferences.Open(folder.Path, () => TimeSpan.FromSeconds(now));
+        void Tick(double t) => prefs.Tick(now = t);
+        Tick(10.0);
 
         prefs.SetInt("coin", 5);
-        prefs.Tick(10.0);
-        prefs.Tick(11.0);
+        Tick(10.0);
+        Tick(11.0);
         prefs.SetInt("coin", 6); // a later change does not push the save back
-        prefs.Tick(12.99);
+        Tick(12.99);
         Assert.False(Saved(folder));
         Assert.True(prefs.IsDirty);
 
-        prefs.Tick(13.0);
+        Tick(13.0);
         Assert.True(Saved(folder));
         Assert.False(prefs.IsDirty);
         Assert.Equal(6, Preferences.Open(folder.Path).GetInt("coin"));
 
         // The next change starts a new wait.
         prefs.SetInt("coin", 7);
-        prefs.Tick(20.0);
-        prefs.Tick(22.5);
+        Tick(20.0);
+        Tick(22.5);
         Assert.Equal(6, Preferences.Open(folder.Path).GetInt("coin"));
-        prefs.Tick(23.0);
+        Tick(23.0);
         Assert.Equal(7, Preferences.Open(folder.Path).GetInt("coin"));
     }
 
@@ -50,6 +53,47 @@ public class PreferencesAutosaveTests
         Assert.False(Saved(folder));
         engine.RunFor(0.5, dt: 0.1);
         Assert.True(Saved(folder));
+    }
+
+    [Fact]
+    public void AFastRunAutosavesAtMostOncePerSecondOfWallTimeButExplicitSavesAndTheExitWriteAtOnce()
+    {
+        using var folder = new TempFolder();
+        var wall = TimeSpan.Zero;
+        var prefs = Preferences.Open(folder.Path, () => wall);
+        int Coins() => Preferences.Open(folder.Path).GetInt("coin");
+
+        // A headless run: 3 s of game time pass in a few milliseconds of wall time.
+        double t = 0;
+        TimeSpan? firstWrite = null;
+        for (int coins = 1; coins <= 3; coins++)
+        {
+            prefs.SetInt("coin", coins);
+            for (int frame = 0; frame < 200; frame++)
+            {
+                prefs.Tick(t += 1.0 / 60);
+                if (firstWrite == null && Saved(folder)) firstWrite = wall;
+                wall += TimeSpan.FromMilliseconds(1);
+            }
+        }
+        // The first change was written once its delay had passed; the later ones wait for the gap.
+        Assert.NotNull(firstWrite);
+        Assert.Equal(1, Coins());
+        Assert.True(prefs.IsDirty);
+
+        wall = firstWrite.Value + TimeSpan.FromSeconds(0.999);
+        prefs.Tick(t += 1.0 / 60);
+        Assert.Equal(1, Coins());
+        wall = firstWrite.Value + TimeSpan.FromSeconds(1);
+        prefs.Tick(t += 1.0 / 60);
+        Assert.Equal(3, Coins());
+
+        prefs.SetInt("coin", 4);
+        Assert.True(prefs.Save());
+        Assert.Equal(4, Coins());
+        prefs.SetInt("coin", 5);
+        Assert.True(prefs.Flush());
+        Assert.Equal(5, Coins());
     }
 
     [Fact]
