@@ -61,9 +61,11 @@ public partial class cloud
     }
 
     /// <summary>A new save map from the preferences store.</summary>
-    public static Dictionary<string, object?> Local()
+    public static Dictionary<string, object?> Local() => Local(Engine.Current.Preferences);
+
+    /// <summary>A new save map from <paramref name="prefs"/>.</summary>
+    private static Dictionary<string, object?> Local(Preferences prefs)
     {
-        var prefs = Engine.Current.Preferences;
         var owned = new Dictionary<string, object?>(StringComparer.Ordinal);
         foreach (var key in OwnedInts) owned[key.Name] = (long)prefs.Get(key);
 
@@ -93,6 +95,19 @@ public partial class cloud
             [SaveDocument.Owned] = owned,
             [SaveDocument.Progress] = progress,
         };
+    }
+
+    /// <summary>The canonical text of the save part of a fresh install (nothing stored yet).</summary>
+    private static string FreshCanon() => Canon(Save(Local(Preferences.InMemory())));
+
+    /// <summary>True for a preferences key whose value the save mirrors (and a restore rewrites).</summary>
+    private static bool IsMirrored(string key)
+    {
+        ISavedKey[] single = [Saved.Level, Saved.Coins, Saved.Gems, Saved.FireInterval, Saved.EquippedPowers, Saved.AdRemoval];
+        if (single.Any(k => k.Name == key) || OwnedInts.Any(k => k.Name == key) || ProgressInts.Any(k => k.Name == key))
+            return true;
+        return Saved.OwnedCannon.NumberOf(key, 2, CannonCount) > 0
+            || Saved.OwnedBackground.NumberOf(key, FirstPackBackground, LastPackBackground) > 0;
     }
 
     /// <summary>The five save entries of <paramref name="d"/> (values shared, not copied); a missing one stays missing.</summary>

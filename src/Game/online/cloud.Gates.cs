@@ -87,6 +87,7 @@ public partial class cloud
             if (server == null) throw new InvalidOperationException("the document does not exist");
             Seen(server);
             Restore();
+            contacted = true;
             return true;
         }
         catch (Exception e)

@@ -33,6 +33,9 @@ public partial class cloud
     /// as another writer's change.</summary>
     private (string user, long run, string canon)? unconfirmed;
 
+    /// <summary>A push of this run has brought the player's document and the local save into agreement once.</summary>
+    private bool contacted;
+
     /// <summary>Makes the server hold the local save; true when it does afterwards. Gives false at once when
     /// the cloud is not ready (logged) or the busy flag is set (silently).</summary>
     public async Task<bool> Push(string kind)
@@ -65,6 +68,7 @@ public partial class cloud
             return false;
         }
         var local = Local();
+        string? lost = null;
         try
         {
             var auth = backend.Auth;
@@ -80,6 +84,7 @@ public partial class cloud
                 await Timed(me.SetAsync(created));
                 server = created;
                 seen = (user, 0);
+                contacted = true;
                 if (kind == "earn") return true;
                 read = (await Timed(me.GetSnapshotAsync())).ToDictionary()
                     ?? throw new InvalidOperationException("the document is missing after its creation");
@@ -91,27 +96,15 @@ public partial class cloud
             if (canon == Canon(Save(read)))
             {
                 if (read.TryGetValue(SaveDocument.Run, out var r) && r is long equalRun) seen = (user, equalRun);
+                contacted = true;
                 return true;
             }
-
-            long stored = Int64Of(read, SaveDocument.Run);
-            bool elsewhere = MovedElsewhere(user, stored, read);
-            seen = (user, stored);
-            if (!elsewhere)
+            if (!contacted && LostLocally(canon) is { } why)
             {
-                long run = stored + 1;
-                var next = Replacement(local, kind, run, read);
-                var record = Record(local, kind, read);
-                unconfirmed = (user, run, canon);
-                await Timed(db!.StartBatch()
-                    .Set(me, next)
-                    .Set(me.Collection(SaveDocument.Runs).Document(run.ToString(CultureInfo.InvariantCulture)), record)
-                    .CommitAsync());
-                unconfirmed = null;
-                server = next;
-                seen = (user, run);
-                return true;
+                lost = why;
+                Seen(read);
             }
+            else if (await Replace(me, user, kind, local, canon, read)) return true;
         }
         catch (Exception e)
         {
@@ -126,12 +119,61 @@ public partial class cloud
             return false;
         }
 
-        // The stored copy changed elsewhere. Outside the failure path, so a restore that fails passes out of the
-        // push as every restore of the push does.
+        // Outside the failure path, so a restore that fails passes out of the push as every restore of the push does.
+        if (lost != null)
+        {
+            // The save on this machine was lost or never made: the cloud copy is the player's progress.
+            Log.Warn($"cloud: {lost}; restored the cloud copy (level {Number(server!, SaveDocument.Level)})");
+            Restore();
+            contacted = true;
+            return true;
+        }
+        // The stored copy changed elsewhere.
         Log.Info($"cloud: the document changed elsewhere (run {Int64Of(server!, SaveDocument.Run)}); restored it");
         Restore();
         // A spend was applied to the older copy and is gone with it.
         return kind == "earn";
+    }
+
+    /// <summary>Replaces the document with the local save, in one batch with its "runs" record; false, writing nothing,
+    /// when another writer has changed the document since this phone last read or wrote it.</summary>
+    private async Task<bool> Replace(IDocumentReference me, string user, string kind, Dictionary<string, object?> local,
+        string canon, Dictionary<string, object?> read)
+    {
+        long stored = Int64Of(read, SaveDocument.Run);
+        bool elsewhere = MovedElsewhere(user, stored, read);
+        seen = (user, stored);
+        if (elsewhere) return false;
+
+        long run = stored + 1;
+        var next = Replacement(local, kind, run, read);
+        var record = Record(local, kind, read);
+        unconfirmed = (user, run, canon);
+        await Timed(db!.StartBatch()
+            .Set(me, next)
+            .Set(me.Collection(SaveDocument.Runs).Document(run.ToString(CultureInfo.InvariantCulture)), record)
+            .CommitAsync());
+        unconfirmed = null;
+        server = next;
+        seen = (user, run);
+        contacted = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Why the local save must not replace this account's cloud copy at the run's first contact, or null: the
+    /// preferences file was set aside or lost a key of the save (or one whose name is lost too), it gave nothing, or
+    /// the save is a fresh install's.
+    /// </summary>
+    private string? LostLocally(string localCanon)
+    {
+        var prefs = Engine.Preferences;
+        if (prefs.SetAsideAs != null) return $"the preferences could not be read (kept as {prefs.SetAsideAs})";
+        if (prefs.SkippedKeys.FirstOrDefault(IsMirrored) is { } key) return $"the saved \"{key}\" could not be read";
+        if (prefs.SkippedUnnamed > 0) return "an entry of the preferences could not be read";
+        if (prefs.StartedEmpty) return "there were no preferences at the start";
+        if (localCanon == FreshCanon()) return "the local save is a fresh one";
+        return null;
     }
 
     /// <summary>True when this phone has read or written the document before and its "run" has moved since,

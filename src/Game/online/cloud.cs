@@ -51,9 +51,10 @@ public partial class cloud : Component
 
     protected override void Start() => _ = Entry("start", StartBackend);
 
+    /// <summary>Starts the backend; while its dependency check fails, tries again every loop period of real time
+    /// (a database that another program held at start opens once it is let go).</summary>
     private async Task StartBackend()
     {
-        DependencyStatus status;
         backend = Engine.Services.Get<IBackend>();
         if (backend == null)
         {
@@ -63,17 +64,16 @@ public partial class cloud : Component
         try
         {
             backend.Attestation.InstallProvider(AttestationProvider);
-            status = await backend.CheckAndFixDependenciesAsync();
         }
         catch (Exception e)
         {
             Log.Error("cloud: the backend is unavailable: " + e.Message);
             return;
         }
-        if (status != DependencyStatus.Available)
+        while (!await DependenciesAvailable())
         {
-            Log.Error("cloud: the backend is unavailable: " + status);
-            return;
+            await Engine.Timers.Delay(LoopSeconds, unscaled: true);
+            if (IsDestroyed) return;
         }
 
         db = backend.Database;
@@ -87,6 +87,23 @@ public partial class cloud : Component
         }
         ready = true;
         _ = Entry("loop", Loop);
+    }
+
+    private async Task<bool> DependenciesAvailable()
+    {
+        string reason;
+        try
+        {
+            var status = await backend!.CheckAndFixDependenciesAsync();
+            if (status == DependencyStatus.Available) return true;
+            reason = status.ToString();
+        }
+        catch (Exception e)
+        {
+            reason = e.Message;
+        }
+        Log.Error($"cloud: the backend is unavailable: {reason}; trying again in {LoopSeconds:0} s");
+        return false;
     }
 
     /// <summary>The network can be reached (a host without a network service counts as online).</summary>

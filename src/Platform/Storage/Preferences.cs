@@ -53,6 +53,9 @@ public sealed class Preferences
     /// <summary>Keys of entries that could not be decoded at the start and were left out.</summary>
     public IReadOnlyList<string> SkippedKeys { get; private init; } = [];
 
+    /// <summary>Entries left out at the start whose key itself could not be decoded (so which key is not known).</summary>
+    public int SkippedUnnamed { get; private init; }
+
     /// <summary>Why the last save failed; null after a save that worked.</summary>
     public string? LastSaveError { get; private set; }
 
@@ -79,6 +82,7 @@ public sealed class Preferences
         OwnerOnly.Tighten(path, "prefs");
 
         var skipped = new List<string>();
+        int unnamed = 0;
         Dictionary<string, PreferenceValue> values;
         try
         {
@@ -86,6 +90,7 @@ public sealed class Preferences
             {
                 Log.Warn($"prefs: skipped {(key == null ? "an entry" : $"key \"{key}\"")} in {path}: {problem}");
                 if (key != null) skipped.Add(key);
+                else unnamed++;
             });
         }
         catch (JsonException e)
@@ -97,7 +102,7 @@ public sealed class Preferences
                 SetAsideAs = aside,
             };
         }
-        return new Preferences(path, values, wallClock) { StartedEmpty = values.Count == 0, SkippedKeys = skipped };
+        return new Preferences(path, values, wallClock) { StartedEmpty = values.Count == 0, SkippedKeys = skipped, SkippedUnnamed = unnamed };
     }
 
     public int GetInt(string key, int defaultValue = 0) =>

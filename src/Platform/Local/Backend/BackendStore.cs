@@ -1,10 +1,16 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
+using Volley.Platform.Services.Backend;
+using Volley.Platform.Storage;
 
 namespace Volley.Platform.Local.Backend;
 
 /// <summary>
 /// The local backend's SQLite file (or an in-memory database): documents by path, accounts and the backend's
 /// own state (the signed-in user, the signing keys). Every statement takes its paths and values as parameters.
+/// Each operation runs in one transaction that takes the file's write lock first and never waits for it: when
+/// another program holds the file, the operation fails at once with <see cref="SqliteException"/> code 5 (busy),
+/// so a frame is never held up by a lock.
 /// </summary>
 internal sealed class BackendStore : IDisposable
 {
@@ -28,15 +34,16 @@ internal sealed class BackendStore : IDisposable
         """;
 
     private readonly SqliteConnection _connection;
-    private SqliteTransaction? _transaction;
+    private int _depth;
 
     private BackendStore(SqliteConnection connection) => _connection = connection;
 
     /// <summary>The file's full path; null for an in-memory store.</summary>
     public string? FilePath { get; private init; }
 
-    /// <summary>Opens (creating when missing) the database at <paramref name="file"/>, or an in-memory one when null.
-    /// Throws <see cref="SqliteException"/>, <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.</summary>
+    /// <summary>Opens (creating when missing, its owner's only) the database at <paramref name="file"/>, or an
+    /// in-memory one when null. Throws <see cref="SqliteException"/>, <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/>.</summary>
     public static BackendStore Open(string? file)
     {
         var builder = new SqliteConnectionStringBuilder
@@ -46,18 +53,31 @@ internal sealed class BackendStore : IDisposable
             // Closing must release the file (a test deletes its folder afterwards).
             Pooling = false,
         };
-        bool created = file != null && !File.Exists(file);
+        // The file holds the signing keys: its owner's only from the start (SQLite gives its journals the same rights).
+        if (file != null)
+        {
+            try
+            {
+                using (new FileStream(file, OwnerOnly.NewFile())) { }
+            }
+            catch (IOException) when (File.Exists(file))
+            {
+                OwnerOnly.Tighten(file, "backend");
+            }
+        }
         var connection = new SqliteConnection(builder.ToString());
         try
         {
             connection.Open();
-            // The file holds the signing keys: readable by its owner only.
-            if (created && !OperatingSystem.IsWindows())
-                File.SetUnixFileMode(file!, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            using var command = connection.CreateCommand();
-            command.CommandText = Schema;
-            command.ExecuteNonQuery();
-            return new BackendStore(connection) { FilePath = file };
+            // The lock is taken by hand without waiting (see InTransaction); nothing else may wait either.
+            raw.sqlite3_busy_timeout(connection.Handle, 0);
+            var store = new BackendStore(connection) { FilePath = file };
+            store.InTransaction(() =>
+            {
+                using var command = store.Command(Schema);
+                command.ExecuteNonQuery();
+            });
+            return store;
         }
         catch
         {
@@ -66,17 +86,23 @@ internal sealed class BackendStore : IDisposable
         }
     }
 
+    /// <summary>True for the failure of an operation that found the file locked by another program.</summary>
+    public static bool IsBusy(Exception e) => e is SqliteException { SqliteErrorCode: raw.SQLITE_BUSY or raw.SQLITE_LOCKED };
+
+    /// <summary>The database error code of a failure of the store: unavailable while the file is locked, else internal.</summary>
+    public static int ErrorCode(Exception e) => IsBusy(e) ? DatabaseErrorCode.Unavailable : DatabaseErrorCode.Internal;
+
     public void Dispose() => _connection.Dispose();
 
     /// <summary>The stored fields' text of a document, or null when it does not exist.</summary>
-    public string? ReadDocument(string path)
+    public string? ReadDocument(string path) => InTransaction(() =>
     {
         using var command = Command("SELECT fields FROM documents WHERE path = $path", ("$path", path));
         return command.ExecuteScalar() as string;
-    }
+    });
 
     /// <summary>Documents directly in a collection, ordered by id, at most <paramref name="limit"/> (all when null).</summary>
-    public List<(string Id, string Fields)> ReadCollection(string collection, int? limit)
+    public List<(string Id, string Fields)> ReadCollection(string collection, int? limit) => InTransaction(() =>
     {
         using var command = Command("SELECT id, fields FROM documents WHERE parent = $parent ORDER BY id LIMIT $limit",
             ("$parent", collection), ("$limit", limit ?? -1));
@@ -84,7 +110,7 @@ internal sealed class BackendStore : IDisposable
         var rows = new List<(string, string)>();
         while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1)));
         return rows;
-    }
+    });
 
     /// <summary>Writes every change in one transaction: all of them or, on a failure, none.
     /// A change with null fields deletes the document.</summary>
@@ -110,17 +136,17 @@ internal sealed class BackendStore : IDisposable
         });
     }
 
-    public bool AccountExists(string id)
+    public bool AccountExists(string id) => InTransaction(() =>
     {
         using var command = Command("SELECT COUNT(*) FROM accounts WHERE id = $id", ("$id", id));
         return Convert.ToInt64(command.ExecuteScalar()) > 0;
-    }
+    });
 
-    public bool IsAnonymous(string id)
+    public bool IsAnonymous(string id) => InTransaction(() =>
     {
         using var command = Command("SELECT anonymous FROM accounts WHERE id = $id", ("$id", id));
         return Convert.ToInt64(command.ExecuteScalar() ?? 0L) != 0;
-    }
+    });
 
     /// <summary>Adds an account and makes it the signed-in one, in one transaction.</summary>
     public void AddAccountAndSignIn(string id, bool anonymous, DateTime createdUtc, string currentUserKey)
@@ -134,14 +160,14 @@ internal sealed class BackendStore : IDisposable
         });
     }
 
-    public string? ReadState(string name)
+    public string? ReadState(string name) => InTransaction(() =>
     {
         using var command = Command("SELECT value FROM state WHERE name = $name", ("$name", name));
         return command.ExecuteScalar() as string;
-    }
+    });
 
     /// <summary>Sets (or, with null, removes) a state entry.</summary>
-    public void WriteState(string name, string? value)
+    public void WriteState(string name, string? value) => InTransaction(() =>
     {
         if (value != null)
         {
@@ -150,7 +176,7 @@ internal sealed class BackendStore : IDisposable
         }
         using var delete = Command("DELETE FROM state WHERE name = $name", ("$name", name));
         delete.ExecuteNonQuery();
-    }
+    });
 
     private void WriteStateRow(string name, string value)
     {
@@ -161,26 +187,54 @@ internal sealed class BackendStore : IDisposable
         upsert.ExecuteNonQuery();
     }
 
-    private void InTransaction(Action work)
+    private void InTransaction(Action work) => InTransaction(() =>
     {
-        using var transaction = _connection.BeginTransaction();
-        _transaction = transaction;
+        work();
+        return true;
+    });
+
+    /// <summary>
+    /// Runs <paramref name="work"/> in one transaction, all of it or nothing. The outermost call takes the write lock
+    /// at its start and commits at its end; either step fails at once with code 5 when another program holds the file.
+    /// </summary>
+    private T InTransaction<T>(Func<T> work)
+    {
+        if (_depth > 0) return work();
+        Exec("BEGIN IMMEDIATE");
+        _depth++;
         try
         {
-            work();
-            transaction.Commit();
+            var result = work();
+            Exec("COMMIT");
+            return result;
+        }
+        catch
+        {
+            // After a failed commit the transaction is still open; without one this does nothing.
+            raw.sqlite3_exec(_connection.Handle, "ROLLBACK");
+            throw;
         }
         finally
         {
-            _transaction = null;
+            _depth--;
         }
+    }
+
+    /// <summary>Runs one statement on the raw handle, which answers a held lock at once instead of retrying.</summary>
+    private void Exec(string sql)
+    {
+        int code = raw.sqlite3_exec(_connection.Handle, sql);
+        if (code == raw.SQLITE_OK) return;
+        string message = code is raw.SQLITE_BUSY or raw.SQLITE_LOCKED
+            ? "the database file is locked by another program"
+            : raw.sqlite3_errmsg(_connection.Handle).utf8_to_string();
+        throw new SqliteException($"SQLite Error {code}: '{message}'.", code);
     }
 
     private SqliteCommand Command(string sql, params (string Name, object Value)[] parameters)
     {
         var command = _connection.CreateCommand();
         command.CommandText = sql;
-        command.Transaction = _transaction;
         foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
         return command;
     }

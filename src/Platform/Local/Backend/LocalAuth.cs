@@ -15,11 +15,11 @@ public sealed class LocalAuth : IAuth
     private readonly LocalBackend _backend;
     private LocalUser? _current;
 
-    internal LocalAuth(LocalBackend backend, string? signedInUser)
-    {
-        _backend = backend;
-        if (signedInUser != null) _current = new LocalUser(backend, signedInUser, backend.Store.IsAnonymous(signedInUser));
-    }
+    internal LocalAuth(LocalBackend backend) => _backend = backend;
+
+    /// <summary>Goes on with the user the store names as signed in (none: nobody), once the store has opened.</summary>
+    internal void Load(string? signedInUser, bool anonymous) =>
+        _current = signedInUser == null ? null : new LocalUser(_backend, signedInUser, anonymous);
 
     public IBackendUser? CurrentUser => _current;
 
@@ -32,7 +32,7 @@ public sealed class LocalAuth : IAuth
         try { _backend.Store.AddAccountAndSignIn(id, anonymous: true, _backend.Now(), CurrentUserKey); }
         catch (SqliteException e)
         {
-            throw new BackendException(DatabaseErrorCode.Internal, $"The account could not be stored: {e.Message}", e);
+            throw new BackendException(BackendStore.ErrorCode(e), $"The account could not be stored: {e.Message}", e);
         }
         return _current = new LocalUser(_backend, id, anonymous: true);
     });

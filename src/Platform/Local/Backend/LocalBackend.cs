@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Volley.Platform.Services;
 using Volley.Platform.Services.Backend;
+using Volley.Platform.Storage;
 
 namespace Volley.Platform.Local.Backend;
 
@@ -23,49 +24,39 @@ public sealed class LocalBackend : IBackend, IDisposable
     private const string AttestationKeyName = "attestation-key";
 
     private readonly Engine _engine;
-    private readonly BackendStore? _store;
+    private readonly string? _file;
     private readonly LocalDatabase _database;
     private readonly LocalAuth _auth;
     private readonly LocalAttestation _attestation;
+    private BackendStore? _store;
+    private bool _disposed;
     private TokenSigner? _idTokens;
     private TokenSigner? _attestationTokens;
 
-    private LocalBackend(Engine engine, BackendStore? store, string? signedInUser, LocalBackendOptions options)
+    private LocalBackend(Engine engine, string? file, LocalBackendOptions options)
     {
         _engine = engine;
-        _store = store;
+        _file = file;
         Calls = new BackendCalls(engine);
         Rules = options.Rules ?? SignedInRules.Instance;
         _database = new LocalDatabase(this);
-        _auth = new LocalAuth(this, signedInUser);
+        _auth = new LocalAuth(this);
         _attestation = new LocalAttestation(this);
     }
 
     /// <summary>
     /// Opens the backend on <c>backend.db</c> in <paramref name="folder"/> (created when missing), or in memory when
-    /// the folder is null. A file that cannot be opened is logged and gives a backend whose dependency check
-    /// answers <see cref="DependencyStatus.UnavailableOther"/>; the file is left as it is.
+    /// the folder is null. A file that cannot be opened (locked by another program, unreadable) is logged and left as
+    /// it is; the backend then tries again at each later call, and until it opens its dependency check answers
+    /// <see cref="DependencyStatus.UnavailableOther"/> and every call fails as unavailable.
     /// </summary>
     public static LocalBackend Open(Engine engine, string? folder, LocalBackendOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        string? file = folder == null ? null : Path.Combine(folder, DatabaseFileName);
-        BackendStore? store = null;
-        try
-        {
-            if (folder != null) Directory.CreateDirectory(folder);
-            store = BackendStore.Open(file);
-            string? signedIn = store.ReadState(LocalAuth.CurrentUserKey);
-            if (signedIn != null && !store.AccountExists(signedIn)) signedIn = null;
-            return new LocalBackend(engine, store, signedIn, options);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            store?.Dispose();
-            Log.Error($"backend: cannot open the database {file}: {e.Message}");
-            return new LocalBackend(engine, null, null, options);
-        }
+        var backend = new LocalBackend(engine, folder == null ? null : Path.Combine(Path.GetFullPath(folder), DatabaseFileName), options);
+        backend.TryOpenStore();
+        return backend;
     }
 
     public IAppAttestation Attestation => _attestation;
@@ -98,13 +89,13 @@ public sealed class LocalBackend : IBackend, IDisposable
     public int PendingCalls => Calls.Pending;
 
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() =>
-        Calls.Run(() => _store == null ? DependencyStatus.UnavailableOther : DependencyAnswer);
+        Calls.Run(() => TryOpenStore() == null ? DependencyStatus.UnavailableOther : DependencyAnswer);
 
     /// <summary>The user id of a valid identity token of this backend, or null (bad signature, other use, expired).</summary>
-    public string? VerifyIdToken(string token) => _store == null ? null : IdTokens.Verify(token, Now());
+    public string? VerifyIdToken(string token) => TryOpenStore() == null ? null : IdTokens.Verify(token, Now());
 
     /// <summary>The attestation provider named by a valid attestation token of this backend, or null.</summary>
-    public string? VerifyAttestationToken(string token) => _store == null ? null : AttestationTokens.Verify(token, Now());
+    public string? VerifyAttestationToken(string token) => TryOpenStore() == null ? null : AttestationTokens.Verify(token, Now());
 
     /// <summary>A trusted write that neither the rules nor the network judge (the verification service's, seeded data).</summary>
     internal void WriteAsService(string documentPath, IReadOnlyDictionary<string, object?> fields)
@@ -132,12 +123,16 @@ public sealed class LocalBackend : IBackend, IDisposable
     }
 
     /// <summary>Closes the database file.</summary>
-    public void Dispose() => _store?.Dispose();
+    public void Dispose()
+    {
+        _disposed = true;
+        _store?.Dispose();
+    }
 
     internal BackendCalls Calls { get; }
     internal IDocumentRules Rules { get; }
 
-    internal BackendStore Store => _store ?? throw new DatabaseException(DatabaseErrorCode.Unavailable, "The local database could not be opened.");
+    internal BackendStore Store => TryOpenStore() ?? throw new DatabaseException(DatabaseErrorCode.Unavailable, "The local database could not be opened.");
 
     internal string? CurrentUserId => _auth.CurrentUser?.UserId;
 
@@ -167,21 +162,50 @@ public sealed class LocalBackend : IBackend, IDisposable
             : new BackendException(DatabaseErrorCode.Unavailable, message);
     }
 
+    /// <summary>The open store, opening it (and loading the signed-in user) when it is not open yet; null when that fails.</summary>
+    private BackendStore? TryOpenStore()
+    {
+        if (_store != null || _disposed) return _store;
+        BackendStore? store = null;
+        try
+        {
+            if (_file != null && Path.GetDirectoryName(_file) is { } folder && !Directory.Exists(folder)) OwnerOnly.CreateFolder(folder);
+            store = BackendStore.Open(_file);
+            string? signedIn = store.ReadState(LocalAuth.CurrentUserKey);
+            bool known = signedIn != null && store.AccountExists(signedIn);
+            _auth.Load(known ? signedIn : null, known && store.IsAnonymous(signedIn!));
+            return _store = store;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            store?.Dispose();
+            Log.Error($"backend: cannot open the database {_file}, will try again: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>The signer for one use, its key made on first use and kept in the store.</summary>
     private TokenSigner Signer(string use, string keyName)
     {
         var store = Store;
-        byte[]? key = null;
-        if (store.ReadState(keyName) is { } stored)
+        try
         {
-            try { key = Convert.FromBase64String(stored); }
-            catch (FormatException) { key = null; }
+            byte[]? key = null;
+            if (store.ReadState(keyName) is { } stored)
+            {
+                try { key = Convert.FromBase64String(stored); }
+                catch (FormatException) { key = null; }
+            }
+            if (key is not { Length: TokenSigner.KeyBytes })
+            {
+                key = TokenSigner.NewKey();
+                store.WriteState(keyName, Convert.ToBase64String(key));
+            }
+            return new TokenSigner(use, key);
         }
-        if (key is not { Length: TokenSigner.KeyBytes })
+        catch (SqliteException e)
         {
-            key = TokenSigner.NewKey();
-            store.WriteState(keyName, Convert.ToBase64String(key));
+            throw new BackendException(BackendStore.ErrorCode(e), $"The {use} signing key could not be read: {e.Message}", e);
         }
-        return new TokenSigner(use, key);
     }
 }

@@ -117,12 +117,15 @@ internal sealed class LocalDatabase(LocalBackend backend) : IDocumentDatabase
     private static DatabaseException Denied(string why) =>
         new(DatabaseErrorCode.PermissionDenied, $"Missing or insufficient permissions: {why}");
 
-    /// <summary>Runs a store operation, turning a failure of the SQLite file into a database error with code 13.</summary>
+    /// <summary>Runs a store operation, turning a failure of the SQLite file into a database error: code 14 while
+    /// another program holds the file (the caller may try again later), else code 13.</summary>
     private static T Guard<T>(Func<T> operation)
     {
         try { return operation(); }
         catch (Exception e) when (e is SqliteException or FormatException or IOException)
         {
+            if (BackendStore.IsBusy(e))
+                throw new DatabaseException(DatabaseErrorCode.Unavailable, "The local database file is locked by another program.", e);
             throw new DatabaseException(DatabaseErrorCode.Internal, $"The local database failed: {e.Message}", e);
         }
     }

@@ -12,7 +12,7 @@ using Volley.Tests.Platform;
 namespace Volley.Tests.Game.online;
 
 /// <summary>
-/// A cloud on the local backend in memory under the save's rules, in English, with a network switch, a trace
+/// A cloud on the local backend (in memory, or in <c>folder</c>) under the save's rules, in English, with a network switch, a trace
 /// endpoint the test answers and fixed device facts. No canvas: toasts go to the log, where <see cref="Toasts"/>
 /// reads them. The test's own calls run under the engine's main-thread context, as the game's callers do, so
 /// their continuations stay on this thread.
@@ -26,7 +26,7 @@ internal sealed class CloudStage : IDisposable
     public readonly LogCapture Logs;
     private readonly SynchronizationContext? _context = SynchronizationContext.Current;
 
-    public CloudStage(bool online = true, bool boot = true, int cannons = 0)
+    public CloudStage(bool online = true, bool boot = true, int cannons = 0, string? folder = null)
     {
         GameStatics.Reset();
         Localizer.Current.StartAsync("en");
@@ -38,7 +38,7 @@ internal sealed class CloudStage : IDisposable
         Engine.Services.Register<INetworkStatus>(Network);
         Engine.Services.Register<IHttpClient>(Trace);
         Engine.Services.Register<IDeviceInfo>(new TestDevice());
-        Backend = LocalBackend.Open(Engine, null, new LocalBackendOptions { Rules = new SaveRules() });
+        Backend = LocalBackend.Open(Engine, folder, new LocalBackendOptions { Rules = new SaveRules() });
         Engine.Services.Register<IBackend>(Backend);
         if (boot) Boot();
     }

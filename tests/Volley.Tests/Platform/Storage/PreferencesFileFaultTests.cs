@@ -104,6 +104,7 @@ public class PreferencesFileFaultTests
 
         Assert.False(prefs.HasKey("b"), what);
         Assert.True(log.Has(LogLevel.Warn, reason), what);
+        Assert.Equal(1, prefs.SkippedKeys.Count + prefs.SkippedUnnamed);
     }
 
     [Theory]
