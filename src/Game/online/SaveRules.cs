@@ -7,8 +7,9 @@ namespace Volley.Game;
 /// <summary>
 /// The save's rules on the local backend. A player reads and writes only "users"/&lt;own id&gt; and its
 /// sub-collections; the player document's creation, replacement (one batch with its "runs" record) and
-/// refusal-flag update must keep the document's bookkeeping; no client grants itself goods sold only in the
-/// store or writes "purchases"; "globalData" is read-only. Each judgement gives null when allowed, else the reason.
+/// refusal-flag update must keep the document's bookkeeping; a save must be in the form the game restores; no client
+/// grants itself goods sold only in the store or writes "purchases"; "globalData" is read-only. Each judgement
+/// gives null when allowed, else the reason.
 /// </summary>
 public sealed class SaveRules : IDocumentRules
 {
@@ -68,7 +69,7 @@ public sealed class SaveRules : IDocumentRules
                 : $"A \"{RunsCollection}\" record is only written with its document's replacement.",
             Place.PlayerDocument => write.Kind == WriteKind.Update
                 ? stored(write.Path) is { } current ? JudgeFlagUpdate(fields, current, now) : "An update needs a stored document."
-                : JudgeOwned(fields, stored(write.Path)) ?? (stored(write.Path) is { } before
+                : JudgeSaveForm(fields) ?? JudgeOwned(fields, stored(write.Path)) ?? (stored(write.Path) is { } before
                     ? JudgeReplacement(write.Path, fields, before, batch)
                     : JudgeCreation(fields)),
             _ => null,
@@ -161,6 +162,11 @@ public sealed class SaveRules : IDocumentRules
         }
         return null;
     }
+
+    /// <summary>A save the phone could not restore would break every later restore: each entry in the kind the
+    /// phone reads ("bgs" and "cans" 32-bit integers, "rmvads" a boolean, and so on).</summary>
+    private static string? JudgeSaveForm(IReadOnlyDictionary<string, object?> fields) =>
+        cloud.RestoreProblem(fields) is { } problem ? $"The save is not in the form the game reads back: {problem}." : null;
 
     private string? JudgeOwned(IReadOnlyDictionary<string, object?> fields, IReadOnlyDictionary<string, object?>? before)
     {

@@ -134,6 +134,21 @@ public partial class cloud
         manager?.updatemainui();
     }
 
+    /// <summary>Why <paramref name="d"/> could not be restored into the preferences (an entry missing, of another kind
+    /// or out of the 32-bit range), or null when it could. The save rules refuse what the phone could not read back.</summary>
+    public static string? RestoreProblem(IReadOnlyDictionary<string, object?> d)
+    {
+        try
+        {
+            RestorePlan(d);
+            return null;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>The preference writes that restore <paramref name="d"/>; throws, writing nothing, when it is not a save.</summary>
     private static List<Action<Preferences>> RestorePlan(IReadOnlyDictionary<string, object?> d)
     {

@@ -11,17 +11,17 @@ namespace Volley.Platform.Local.Backend;
 /// </summary>
 internal static class DocumentValues
 {
-    /// <summary>A deep copy of written fields in the stored kinds. Throws a <see cref="DatabaseException"/>
-    /// with code 3 for a value of another kind.</summary>
+    /// <summary>A deep copy of written fields in the stored kinds. Throws a <see cref="DatabaseException"/> with code 3
+    /// for a value of another kind or one nested deeper than <see cref="DocumentLimits.MaxDepth"/> (a map that holds
+    /// itself included): the copy never goes deeper than that.</summary>
     public static Dictionary<string, object?> Accept(IReadOnlyDictionary<string, object?> fields)
     {
         ArgumentNullException.ThrowIfNull(fields);
-        var copy = new Dictionary<string, object?>(fields.Count, StringComparer.Ordinal);
-        foreach (var (key, value) in fields) copy[key] = Accept(value, key);
-        return copy;
+        return AcceptMap(fields, "", depth: 1);
     }
 
-    private static object? Accept(object? value, string field) => value switch
+    /// <summary>A value at <paramref name="depth"/> (1 for a top-level field).</summary>
+    private static object? Accept(object? value, string field, int depth) => value switch
     {
         null => null,
         long or double or bool or string or Timestamp => value,
@@ -34,26 +34,46 @@ internal static class DocumentValues
         float f => (double)f,
         DateTime t => new Timestamp(ToUtc(t)),
         _ when ReferenceEquals(value, FieldValue.ServerTimestamp) => value,
-        IReadOnlyDictionary<string, object?> map => AcceptMap(map, field),
-        IDictionary<string, object?> map => AcceptMap(map, field),
-        IEnumerable list => AcceptList(list, field),
+        IReadOnlyDictionary<string, object?> map => AcceptMap(map, field, depth + 1),
+        IDictionary<string, object?> map => AcceptMap(map, field, depth + 1),
+        IEnumerable list => AcceptList(list, field, depth + 1),
         _ => throw new DatabaseException(DatabaseErrorCode.InvalidArgument,
             $"Unsupported value of type {value.GetType().Name} in field \"{field}\"."),
     };
 
-    private static Dictionary<string, object?> AcceptMap(IEnumerable<KeyValuePair<string, object?>> map, string field)
+    /// <summary>The entries of a map whose values sit at <paramref name="depth"/>.</summary>
+    private static Dictionary<string, object?> AcceptMap(IEnumerable<KeyValuePair<string, object?>> map, string field, int depth)
     {
         var copy = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var (key, value) in map) copy[key] = Accept(value, $"{field}.{key}");
+        foreach (var (key, value) in map)
+        {
+            string name = field.Length == 0 ? key : $"{field}.{key}";
+            CheckDepth(name, depth);
+            copy[key] = Accept(value, name, depth);
+        }
         return copy;
     }
 
-    private static List<object?> AcceptList(IEnumerable list, string field)
+    private static List<object?> AcceptList(IEnumerable list, string field, int depth)
     {
         var copy = new List<object?>();
-        foreach (var item in list) copy.Add(Accept(item, $"{field}[{copy.Count}]"));
+        foreach (var item in list)
+        {
+            string name = $"{field}[{copy.Count}]";
+            CheckDepth(name, depth);
+            copy.Add(Accept(item, name, depth));
+        }
         return copy;
     }
+
+    private static void CheckDepth(string field, int depth)
+    {
+        if (depth > DocumentLimits.MaxDepth)
+            throw new DatabaseException(DatabaseErrorCode.InvalidArgument,
+                $"The value \"{Shorten(field)}\" is nested {depth} deep; a document holds at most {DocumentLimits.MaxDepth}.");
+    }
+
+    private static string Shorten(string field) => field.Length <= 80 ? field : field[..77] + "...";
 
     private static DateTime ToUtc(DateTime t) => t.Kind switch
     {

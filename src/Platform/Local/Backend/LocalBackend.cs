@@ -97,12 +97,13 @@ public sealed class LocalBackend : IBackend, IDisposable
     /// <summary>The attestation provider named by a valid attestation token of this backend, or null.</summary>
     public string? VerifyAttestationToken(string token) => TryOpenStore() == null ? null : AttestationTokens.Verify(token, Now());
 
-    /// <summary>A trusted write that neither the rules nor the network judge (the verification service's, seeded data).</summary>
+    /// <summary>A trusted write that neither the rules nor the network judge (the verification service's, seeded data).
+    /// The limits of <see cref="DocumentLimits"/> hold here too.</summary>
     internal void WriteAsService(string documentPath, IReadOnlyDictionary<string, object?> fields)
     {
         var path = DocumentPath.Document(documentPath);
         var stored = DocumentValues.Resolve(DocumentValues.Accept(fields), new Timestamp(Now()));
-        Store.WriteDocuments([(path, DocumentJson.Write(stored))]);
+        Store.WriteDocuments([(path, LocalDatabase.Encode(path, stored))]);
     }
 
     /// <summary>

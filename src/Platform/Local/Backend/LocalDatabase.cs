@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
 using Volley.Platform.Services.Backend;
 
@@ -38,6 +39,9 @@ internal sealed class LocalDatabase(LocalBackend backend) : IDocumentDatabase
     {
         backend.CheckReachable(database: true);
         if (invalid != null) throw invalid;
+        if (writes.Count > DocumentLimits.MaxBatchWrites)
+            throw new DatabaseException(DatabaseErrorCode.InvalidArgument,
+                $"A batch of {writes.Count} writes; a batch holds at most {DocumentLimits.MaxBatchWrites}.");
         if (backend.RefuseAllWrites) throw Denied("every write is refused (test switch).");
 
         var now = new Timestamp(backend.Now());
@@ -88,7 +92,7 @@ internal sealed class LocalDatabase(LocalBackend backend) : IDocumentDatabase
         foreach (var key in order)
         {
             var (path, fields) = after[key];
-            changes.Add((path, fields == null ? null : Encode(fields)));
+            changes.Add((path, fields == null ? null : Encode(path, fields)));
         }
         Guard(() => backend.Store.WriteDocuments(changes));
     });
@@ -105,13 +109,21 @@ internal sealed class LocalDatabase(LocalBackend backend) : IDocumentDatabase
         return text == null ? null : Guard(() => DocumentJson.Read(text));
     }
 
-    private static string Encode(IReadOnlyDictionary<string, object?> fields)
+    /// <summary>The stored form of a document's fields. Throws a <see cref="DatabaseException"/> with code 3 when a
+    /// value cannot be stored or the document is larger than <see cref="DocumentLimits.MaxDocumentBytes"/>.</summary>
+    internal static string Encode(DocumentPath path, IReadOnlyDictionary<string, object?> fields)
     {
-        try { return DocumentJson.Write(fields); }
+        string text;
+        try { text = DocumentJson.Write(fields); }
         catch (ArgumentException e)
         {
             throw new DatabaseException(DatabaseErrorCode.InvalidArgument, $"A value cannot be stored: {e.Message}", e);
         }
+        int bytes = Encoding.UTF8.GetByteCount(text);
+        if (bytes > DocumentLimits.MaxDocumentBytes)
+            throw new DatabaseException(DatabaseErrorCode.InvalidArgument,
+                $"The document {path} takes {bytes} bytes; a document holds at most {DocumentLimits.MaxDocumentBytes}.");
+        return text;
     }
 
     private static DatabaseException Denied(string why) =>

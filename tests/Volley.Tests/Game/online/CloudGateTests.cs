@@ -232,7 +232,8 @@ public class CloudGateTests
             ["owned"] = new Dictionary<string, object?> { ["cans"] = new List<object?>(), ["bgs"] = new List<object?>() },
             ["run"] = 0L, ["kind"] = "create", ["flags"] = 0L, ["lastFlag"] = "",
         };
-        s.Await(s.Me.SetAsync(broken));
+        // Stored from before the rules refused such a save.
+        s.Backend.WriteAsService(s.Me.Path, broken);
         s.Prefs.SetInt("coin", 70);
         s.Prefs.Save();
         s.Backend.RefuseAllWrites = true;

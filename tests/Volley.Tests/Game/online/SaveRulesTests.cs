@@ -90,13 +90,33 @@ public class SaveRulesTests
         ["self-granted store background"] = w => w.Replace(Save(level: 8, coins: 350, gems: 10, bgs: [14, 23])),
         ["self-granted store background as a double"] = w => w.Replace(Save(level: 8), tamper: n =>
             ((Dictionary<string, object?>)n["owned"]!)["bgs"] = new List<object?> { 14L, 35.0 }),
+        ["a background number past 32 bits"] = w => w.Replace(Save(level: 8), tamper: n => Owned(n)["bgs"] = new List<object?> { 14L, (1L << 32) + 23 }),
+        ["a background number as a text"] = w => w.Replace(Save(level: 8), tamper: n => Owned(n)["bgs"] = new List<object?> { "14" }),
+        ["cannons that are not a list"] = w => w.Replace(Save(level: 8), tamper: n => Owned(n)["cans"] = 2L),
+        ["ad removal as the text true"] = w => w.Replace(Save(level: 8), tamper: n => Owned(n)["rmvads"] = "true"),
+        ["a save without its ad removal entry"] = w => w.Replace(Save(level: 8), tamper: n => Owned(n).Remove("rmvads")),
+        ["an upgrade level past 32 bits"] = w => w.Replace(Save(level: 8), tamper: n => Owned(n)["cc"] = 1L << 31),
+        ["a level past 32 bits"] = w => w.Replace(Save(level: 1L << 31)),
+        ["coins below the 32-bit range"] = w => w.Replace(Save(level: 8, coins: (long)int.MinValue - 1)),
+        ["gems as a double"] = w => w.Replace(Save(level: 8), tamper: n => n["gems"] = 30.0),
+        ["experience past 32 bits"] = w => w.Replace(Save(level: 8), tamper: n => Progress(n)["xp"] = 1L << 40),
+        ["a fire interval as a text"] = w => w.Replace(Save(level: 8), tamper: n => Progress(n)["speed"] = "0.2"),
+        ["equipped powers as a number"] = w => w.Replace(Save(level: 8), tamper: n => Progress(n)["eqinv"] = 1L),
+        ["a save without its progress"] = w => w.Replace(Save(level: 8), tamper: n => n.Remove("progress")),
     };
+
+    private static Dictionary<string, object?> Owned(Dictionary<string, object?> d) => (Dictionary<string, object?>)d["owned"]!;
+
+    private static Dictionary<string, object?> Progress(Dictionary<string, object?> d) => (Dictionary<string, object?>)d["progress"]!;
 
     private static readonly Dictionary<string, Func<World, Task>> Accepted = new()
     {
         ["replacement batch with its record (earn)"] = w => w.Replace(Save(level: 9, coins: 400, gems: 30, bgs: 14)),
         ["replacement batch with its record (spend)"] = w => w.Replace(Save(level: 8, coins: 100, gems: 30, bgs: [14, 15]), kind: "spend"),
         ["replacement gaining a background bought with gems"] = w => w.Replace(Save(level: 8, coins: 350, gems: 0, bgs: [14, 16])),
+        ["replacement at the 32-bit limits"] = w => w.Replace(Save(level: int.MaxValue, coins: int.MaxValue, gems: int.MaxValue, bgs: 14),
+            tamper: n => Progress(n)["xp"] = (long)int.MaxValue),
+        ["replacement at the bottom of the 32-bit range"] = w => w.Replace(Save(level: 8, coins: int.MinValue, bgs: 14)),
         ["flag update as the game sends it"] = w => w.Flag(),
         ["flag update of 300 characters"] = w => w.Flag(text: new string('x', 300)),
         ["read the own document"] = w => w.MeDoc.GetSnapshotAsync(),
@@ -187,6 +207,8 @@ public class SaveRulesTests
         { "without a run", false },
         { "with ad removal", false },
         { "with a store background", false },
+        { "with a background number past 32 bits", false },
+        { "with ad removal as a text", false },
     };
 
     [Theory]
@@ -209,6 +231,8 @@ public class SaveRulesTests
             case "with flags 1": d["flags"] = 1L; break;
             case "with a lastFlag": d["lastFlag"] = "x"; break;
             case "without a run": d.Remove("run"); break;
+            case "with a background number past 32 bits": Owned(d)["bgs"] = new List<object?> { (1L << 32) + 23 }; break;
+            case "with ad removal as a text": Owned(d)["rmvads"] = "true"; break;
         }
         var write = f.Doc($"users/{me}").SetAsync(d);
         if (accepted)
