@@ -90,8 +90,9 @@ public static class CommandLine
                 case "--level":
                     if (TakeValue(args, ref i, arg, out var l, out error))
                     {
-                        if (int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) level = n;
-                        else error = $"--level needs a whole number, not '{l}'";
+                        if (int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= levelmanager.MaxLevel)
+                            level = n;
+                        else error = $"--level needs a whole number from 1 to {levelmanager.MaxLevel}, not '{l}'";
                     }
                     break;
                 case "--screenshot": TakeValue(args, ref i, arg, out screenshot, out error); break;

@@ -10,8 +10,8 @@ public static class Saved
 {
     // Progress and wallet.
 
-    /// <summary>"level": number of the next level to play.</summary>
-    public static readonly SavedInt Level = new("level", 1);
+    /// <summary>"level": number of the next level to play, from 1 to the last that generation can hold.</summary>
+    public static readonly SavedInt Level = new("level", 1) { Min = 1, Max = levelmanager.MaxLevel };
 
     /// <summary>"coin": coins owned.</summary>
     public static readonly SavedInt Coins = new("coin", 0);
@@ -27,8 +27,9 @@ public static class Saved
 
     // Upgrades, written by the coin upgrades.
 
-    /// <summary>"speed": fire interval in seconds.</summary>
-    public static readonly SavedFloat FireInterval = new("speed", 0.2f);
+    /// <summary>"speed": fire interval in seconds; the upgrades take it from 0.2 down to 0.05, and the cannon plays
+    /// any from 0.01 to 1.</summary>
+    public static readonly SavedFloat FireInterval = new("speed", 0.2f) { Min = 0.01f, Max = 1f };
 
     /// <summary>"speedtester": fire-rate upgrade level.</summary>
     public static readonly SavedInt FireRateLevel = new("speedtester", 1);
@@ -47,11 +48,11 @@ public static class Saved
     /// <summary>"bps": fire-rate figure shown on the main screen.</summary>
     public static readonly SavedInt ShotsPerSecond = new("bps", 8);
 
-    /// <summary>"damage": bullet strength.</summary>
-    public static readonly SavedInt BulletDamage = new("damage", 1);
+    /// <summary>"damage": bullet strength, at least 1.</summary>
+    public static readonly SavedInt BulletDamage = new("damage", 1) { Min = 1 };
 
-    /// <summary>"bulletlvle": number of the highest bullet lane.</summary>
-    public static readonly SavedInt BulletLanes = new("bulletlvle", 1);
+    /// <summary>"bulletlvle": number of the highest bullet lane, 1 to the cannon's last.</summary>
+    public static readonly SavedInt BulletLanes = new("bulletlvle", 1) { Min = 1, Max = cannon.MaxLanes };
 
     /// <summary>"currbulletlvle": volleys of each lane cycle in which the newest lane fires.</summary>
     public static readonly SavedInt NewestLaneVolleys = new("currbulletlvle", 0);

@@ -8,9 +8,13 @@ public interface ISavedKey
     string Name { get; }
 }
 
-/// <summary>A saved integer: its preferences key and the default its reads name.</summary>
+/// <summary>A saved integer: its preferences key and the default its reads name, and the range the game can play
+/// with (the whole 32-bit range unless narrowed; <see cref="SavedValues"/> keeps a stored value in it).</summary>
 public sealed record SavedInt(string Name, int Default) : ISavedKey
 {
+    public int Min { get; init; } = int.MinValue;
+    public int Max { get; init; } = int.MaxValue;
+
     /// <summary>The same key read with another default, for the readers that name one.</summary>
     public SavedInt Or(int otherDefault) => this with { Default = otherDefault };
 
@@ -20,9 +24,13 @@ public sealed record SavedInt(string Name, int Default) : ISavedKey
     public override string ToString() => Name;
 }
 
-/// <summary>A saved single-precision float: its preferences key and the default its reads name.</summary>
+/// <summary>A saved single-precision float: its preferences key and the default its reads name, and the finite range
+/// the game can play with (any finite value unless narrowed).</summary>
 public sealed record SavedFloat(string Name, float Default) : ISavedKey
 {
+    public float Min { get; init; } = float.MinValue;
+    public float Max { get; init; } = float.MaxValue;
+
     public override string ToString() => Name;
 }
 

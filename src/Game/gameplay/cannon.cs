@@ -34,6 +34,10 @@ public partial class cannon : Component
     public Routine? shieldtimer, doubltimer;
     public GameObject? doublobj;
 
+    /// <summary>The most lanes the cannon fires: the middle one, 2 to 7 gliding to their guides, 8 to the left and
+    /// 9 and 10 to the right at 45°.</summary>
+    public const int MaxLanes = 10;
+
     /// <summary>No sideways glide for a bullet.</summary>
     private const float NoGlide = 10000;
     private const float FollowBand = 0.01f;
@@ -53,7 +57,7 @@ public partial class cannon : Component
         var prefs = Engine.Preferences;
         lvmng = GameObject.Find("levelmanager")?.GetComponent<levelmanager>();
         var bodyAnim = Child("cannonsprite")?.GetComponent<Animator>();
-        if (bodyAnim != null) bodyAnim.Speed = 0.6f - 0.5f * prefs.Get(Saved.FireInterval);
+        if (bodyAnim != null) bodyAnim.Speed = 0.6f - 0.5f * prefs.InRange(Saved.FireInterval);
 
         var cam = Camera.Main;
         if (cam != null)
@@ -66,7 +70,7 @@ public partial class cannon : Component
                 wall.Position = new Vector2(x, wall.Position.Y);
             }
         }
-        bulletdamage = prefs.Get(Saved.BulletDamage);
+        bulletdamage = prefs.InRange(Saved.BulletDamage);
         var top = GameObject.Find("top");
         if (top != null && cam != null)
             top.Transform.Position = new Vector2(top.Transform.Position.X, cam.ViewportToWorld(new Vector2(0, 1)).Y);
@@ -127,7 +131,8 @@ public partial class cannon : Component
     {
         var prefs = Engine.Preferences;
         CameraAnimator()?.Play("camera");
-        bulletdamage = prefs.Get(Saved.BulletDamage);
+        // The strengths and the interval are kept in range here, where the cannon reads them.
+        bulletdamage = prefs.InRange(Saved.BulletDamage);
         startattack = true;
         if (lvmng != null)
         {
@@ -137,10 +142,10 @@ public partial class cannon : Component
         PanelAnimator()?.Play("game_start");
         if (prefs.Get(Saved.PlayedGames) < 1000) prefs.Add(Saved.PlayedGames, 1);
         bulvl = prefs.Get(Saved.NewestLaneVolleys);
-        float speed = prefs.Get(Saved.FireInterval);
+        float speed = prefs.InRange(Saved.FireInterval);
         InvokeRepeating(nameof(attack), 0, speed > 0.09f ? speed : 0.09f);
         bul2 = ConvertSpeedToBps(speed);
-        bulletnb = prefs.Get(Saved.BulletLanes);
+        bulletnb = prefs.InRange(Saved.BulletLanes);
     }
 
     /// <summary>Stops firing when the hold ends; the balls go into slow motion.</summary>

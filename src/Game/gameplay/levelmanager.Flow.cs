@@ -275,16 +275,9 @@ public partial class levelmanager
     /// <summary>Loads the game scene for the next try; the pause goes with the scene it belonged to.</summary>
     public void restart() => Engine.Scenes.Load(VolleyGame.GameSceneIndex);
 
-    /// <summary>"level" (default 1); a stored value below 1 is replaced by 1, so every reader agrees.</summary>
-    public int storedlevel()
-    {
-        var prefs = Engine.Preferences;
-        int level = prefs.Get(Saved.Level);
-        if (level >= 1) return level;
-        Log.Warn($"levelmanager: stored level {level} is below 1; playing level 1");
-        prefs.Set(Saved.Level, 1);
-        return 1;
-    }
+    /// <summary>"level" (default 1); a stored value below 1 or past <see cref="MaxLevel"/> is logged and replaced by
+    /// the nearest of the two, so every reader agrees.</summary>
+    public int storedlevel() => Engine.Preferences.InRange(Saved.Level, clamp: true);
 
     /// <summary>The component <c>cannon</c> of the scene object "cannon".</summary>
     private cannon? cannonof()

@@ -5,6 +5,10 @@ namespace Volley.Game;
 // Level generation: the ball queue from the level number.
 public partial class levelmanager
 {
+    /// <summary>The last level whose strength budget (level × strength factor) fits in 32 bits: 65,531 × 32,770.
+    /// Its queue holds at most a third of the level number in balls (21,844), so every level's queue is bounded.</summary>
+    public const int MaxLevel = 65531;
+
     public void levelcreator()
     {
         die = false;

@@ -23,6 +23,10 @@ public class CommandLineTests
     [InlineData("--seed", "x")]
     [InlineData("--seed", "1", "--seed", "2")]
     [InlineData("--level", "-1")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "65532")]
+    [InlineData("--level", "2147483647")]
+    [InlineData("--level", "99999999999")]
     [InlineData("--data-dir", "--headless", "--seconds", "1")]
     [InlineData("--data-dir", "")]
     [InlineData("--lang")]
@@ -32,6 +36,25 @@ public class CommandLineTests
 
         Assert.False(parsed.Ok);
         Assert.False(string.IsNullOrWhiteSpace(parsed.Error));
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("65531")]
+    public void A_level_from_1_to_the_last_generation_holds_is_taken(string level)
+    {
+        var parsed = CommandLine.Parse(["--level", level]);
+        Assert.Equal(int.Parse(level), parsed.Options!.Game.Level);
+    }
+
+    [Fact]
+    public void A_level_past_the_last_is_refused_with_the_range_and_exit_code_2()
+    {
+        var stderr = new StringWriter();
+        int code = Host.Run(["--headless", "--seconds", "1", "--level", "2147483647"], new StringWriter(), stderr, _ => null);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("volley: --level needs a whole number from 1 to 65531, not '2147483647'", stderr.ToString());
     }
 
     [Fact]

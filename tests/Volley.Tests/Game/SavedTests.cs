@@ -113,4 +113,67 @@ public class SavedTests
     {
         Assert.Equal(power, Saved.PowerLevel.NumberOf(name, 1, 3));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 1, 1, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(2_000_000_000, 500_000_000, int.MaxValue)]
+    [InlineData(int.MaxValue, -5, int.MaxValue - 5)]
+    [InlineData(int.MinValue + 1, -2, int.MinValue)]
+    [InlineData(int.MinValue, int.MinValue, int.MinValue)]
+    [InlineData(10, -15, -5)]
+    public void Coins_gems_and_experience_stop_at_the_ends_of_32_bits_instead_of_wrapping(int stored, int added, int expected)
+    {
+        foreach (var key in new[] { Saved.Coins, Saved.Gems, Saved.Xp })
+        {
+            var prefs = Preferences.InMemory();
+            prefs.Set(key, stored);
+            prefs.Add(key, added);
+            Assert.Equal(expected, prefs.Get(key));
+        }
+    }
+
+    /// <summary>(key, stored, kept): what the cannon reads of a stored value and what the store holds afterwards.</summary>
+    public static TheoryData<string, int, int> StrengthsOutOfRange => new()
+    {
+        { "damage", -5, 1 }, { "damage", 0, 1 }, { "damage", int.MinValue, 1 },
+        { "damage", 1, 1 }, { "damage", int.MaxValue, int.MaxValue },
+        { "bulletlvle", 0, 1 }, { "bulletlvle", 11, 1 }, { "bulletlvle", int.MaxValue, 1 },
+        { "bulletlvle", 10, 10 }, { "bulletlvle", 1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StrengthsOutOfRange))]
+    public void A_strength_outside_its_range_falls_back_to_its_default_with_a_log_line(string key, int stored, int kept)
+    {
+        var value = key == "damage" ? Saved.BulletDamage : Saved.BulletLanes;
+        var prefs = Preferences.InMemory();
+        prefs.SetInt(key, stored);
+        using var log = Volley.Platform.Log.Capture();
+
+        Assert.Equal(kept, prefs.InRange(value));
+        Assert.Equal(kept, prefs.GetInt(key));
+        Assert.Equal(stored != kept, log.Has(Volley.Platform.LogLevel.Warn, $"saved: \"{key}\" holds {stored}, outside"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0.2f)]
+    [InlineData(float.PositiveInfinity, 0.2f)]
+    [InlineData(float.NegativeInfinity, 0.2f)]
+    [InlineData(0f, 0.2f)]
+    [InlineData(-0.1f, 0.2f)]
+    [InlineData(1e30f, 0.2f)]
+    [InlineData(1.01f, 0.2f)]
+    [InlineData(0.005f, 0.2f)]
+    [InlineData(0.01f, 0.01f)]
+    [InlineData(0.05f, 0.05f)]
+    [InlineData(1f, 1f)]
+    public void A_fire_interval_outside_its_range_falls_back_to_its_default(float stored, float kept)
+    {
+        var prefs = Preferences.InMemory();
+        prefs.SetFloat("speed", stored);
+        Assert.Equal(kept, prefs.InRange(Saved.FireInterval));
+        Assert.Equal(kept, prefs.GetFloat("speed"));
+    }
 }

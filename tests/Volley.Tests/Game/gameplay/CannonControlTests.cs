@@ -1,5 +1,6 @@
 using System.Numerics;
 using Volley.Game;
+using Volley.Platform;
 using Volley.Platform.Physics;
 using Volley.Platform.Scene;
 using Volley.Platform.Ui;
@@ -257,6 +258,26 @@ public class CannonControlTests
         f.Cannon.CancelInvoke("attack");
         Assert.Equal(2, f.Cannon.bul3);
         Assert.DoesNotContain(2, Volley(f));
+    }
+
+    [Fact]
+    public void A_stored_damage_lane_count_or_interval_that_breaks_play_falls_back_to_its_default()
+    {
+        var f = new CannonField();
+        f.Engine.Preferences.SetInt("damage", -5);
+        f.Engine.Preferences.SetInt("bulletlvle", int.MaxValue);
+        f.Engine.Preferences.SetFloat("speed", float.NaN);
+        using var log = Log.Capture();
+        f.Frame();
+        f.Cannon.startgame_ui();
+        f.Cannon.CancelInvoke("attack");
+        f.Cannon.attack();
+
+        var shot = Assert.Single(f.Bullets);
+        Assert.Equal(1, shot.damage);
+        Assert.Equal(cannon.ConvertSpeedToBps(0.2f), f.Cannon.bul2);
+        Assert.Equal((1, 1, 0.2f), (f.Engine.Preferences.GetInt("damage"), f.Engine.Preferences.GetInt("bulletlvle"), f.Engine.Preferences.GetFloat("speed")));
+        Assert.Equal(3, log.Lines.Count(l => l.Level == LogLevel.Warn && l.Message.StartsWith("saved: ", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -211,6 +211,7 @@ public class LevelGenerationTests
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
+    [InlineData(int.MinValue)]
     public void A_stored_level_below_one_plays_level_one(int stored)
     {
         var stage = new LevelStage(stored);
@@ -219,5 +220,43 @@ public class LevelGenerationTests
         Assert.Equal(4, queue.Count);
         Assert.Equal(2, stage.Manager.canisnlvl);
         Assert.Equal(1, stage.Engine.Preferences.GetInt("level", 1));
+    }
+
+    [Fact]
+    public void The_last_level_is_the_last_whose_strength_budget_fits_in_32_bits()
+    {
+        long Budget(int level) => (long)level * levelmanager.strengthfactor(level);
+        Assert.True(Budget(levelmanager.MaxLevel) <= int.MaxValue);
+        Assert.True(Budget(levelmanager.MaxLevel + 1) > int.MaxValue);
+    }
+
+    [Theory]
+    [InlineData(levelmanager.MaxLevel, 2)]
+    [InlineData(levelmanager.MaxLevel - 2, 2)]
+    [InlineData(65530, 1)]    // the last boss level
+    [InlineData(65520, 1)]    // the last bonus level
+    public void The_last_levels_make_a_bounded_queue_of_sound_strengths(int level, int fewest)
+    {
+        var stage = new LevelStage(level);
+        var queue = Generate(stage);
+
+        Assert.Equal(level, stage.Manager.lvlnb);
+        Assert.InRange(queue.Count, fewest, (int)Math.Round(levelmanager.MaxLevel / 3.0));
+        Assert.All(queue, e => Assert.True(e.point > 0, $"strength {e.point}"));
+    }
+
+    [Theory]
+    [InlineData(levelmanager.MaxLevel + 1)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_level_past_the_last_plays_the_last_and_says_so(int stored)
+    {
+        using var log = Volley.Platform.Log.Capture();
+        var stage = new LevelStage(stored);
+        var queue = Generate(stage);
+
+        Assert.Equal(levelmanager.MaxLevel, stage.Manager.lvlnb);
+        Assert.Equal(levelmanager.MaxLevel, stage.Engine.Preferences.GetInt("level", 1));
+        Assert.InRange(queue.Count, 2, 21_844);
+        Assert.True(log.Has(Volley.Platform.LogLevel.Warn, $"saved: \"level\" holds {stored}, outside 1 to 65531; using 65531"));
     }
 }
