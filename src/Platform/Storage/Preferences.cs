@@ -239,9 +239,13 @@ public sealed class Preferences
         {
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
         {
-            throw new PreferencesFileException(path, e.Message, e);
+            throw new PreferencesFileException(path, "no permission to read it", e);
+        }
+        catch (IOException e)
+        {
+            throw new PreferencesFileException(path, e.Message.TrimEnd('.'), e);
         }
     }
 
@@ -258,7 +262,7 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new PreferencesFileException(path, $"its content cannot be read ({reason}) and it cannot be moved aside ({e.Message})", e);
+            throw new PreferencesFileException(path, $"its content cannot be read ({reason}) and it cannot be moved aside ({e.Message.TrimEnd('.')})", e);
         }
         string name = Path.GetFileName(target);
         Log.Warn($"prefs: {path} could not be read ({reason}); moved it to {name} and starting empty.");
