@@ -29,6 +29,8 @@ public static class VolleyGame
         BossTemplates.Register(engine);
         GameLayers.Apply(engine);
         if (options.Level is int level) engine.Preferences.Set(Saved.Level, level);
+        // Before the first push reads it: a stored level the game cannot make is clamped from the start.
+        engine.Preferences.InRange(Saved.Level, clamp: true);
         engine.Scenes.Register(StartSceneIndex, "start", StartScene.Build);
         engine.Scenes.Register(GameSceneIndex, "game", GameScene.Build);
         engine.Scenes.AfterFirstLoad(cloud.Boot);

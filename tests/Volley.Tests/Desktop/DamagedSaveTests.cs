@@ -98,6 +98,21 @@ public sealed class DamagedSaveTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_stored_level_past_the_last_is_clamped_before_the_first_push_reads_it()
+    {
+        string user = SaveWithCloudCopy();
+        File.WriteAllText(PrefsFile, Saved.Replace("\"level\":{\"int\":7}", "\"level\":{\"int\":2147483647}"));
+
+        var (code, stdout, stderr, log) = Play();
+
+        Assert.True(code == 0, stderr);
+        Assert.Contains("saved: \"level\" holds 2147483647, outside 1 to 65531; using 65531", log);
+        Assert.Equal(65531L, CloudCopy(user)["level"]);
+        using var json = JsonDocument.Parse(stdout);
+        Assert.Equal(65531, json.RootElement.GetProperty("level").GetProperty("int").GetInt32());
+    }
+
     /// <summary>A first run on a folder that holds only the save: the run's first push makes the cloud copy.</summary>
     private string SaveWithCloudCopy()
     {

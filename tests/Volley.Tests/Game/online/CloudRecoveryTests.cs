@@ -72,7 +72,7 @@ public sealed class CloudRecoveryTests : IDisposable
             // The call answers in the frame it is made: nothing waits for the lock.
             var push = s.Cloud.Push("earn");
             Assert.True(push.IsCompleted);
-            Assert.False(push.Result);
+            Assert.False(s.Await(push));
             Assert.True(s.Logged("cloud: earn not sent: The local database file is locked by another program."));
 
             bool applied = false;

@@ -1,7 +1,9 @@
+using System.Runtime.Versioning;
 using Volley.Platform.Storage;
 
 namespace Volley.Tests.Platform.Storage;
 
+[UnsupportedOSPlatform("windows")]
 public class DataFolderLockTests
 {
     [Fact]

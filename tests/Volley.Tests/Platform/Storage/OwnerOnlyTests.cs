@@ -1,9 +1,11 @@
+using System.Runtime.Versioning;
 using Volley.Platform;
 using Volley.Platform.Storage;
 
 namespace Volley.Tests.Platform.Storage;
 
 /// <summary>The data folder and the preferences are their owner's only: made so, and tightened when found looser.</summary>
+[UnsupportedOSPlatform("windows")]
 public class OwnerOnlyTests
 {
     private const UnixFileMode Loose = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;

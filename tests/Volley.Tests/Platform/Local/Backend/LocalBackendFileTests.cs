@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Volley.Platform;
 using Volley.Platform.Local.Backend;
 using Volley.Platform.Services.Backend;
@@ -82,6 +83,7 @@ public class LocalBackendFileTests
     }
 
     [Fact]
+    [UnsupportedOSPlatform("windows")]
     public void The_file_is_its_owners_only_from_the_start_and_a_looser_one_is_tightened()
     {
         using var f = new BackendFixture(onDisk: true);
