@@ -98,12 +98,14 @@ public sealed class LocalBackend : IBackend, IDisposable
     public string? VerifyAttestationToken(string token) => TryOpenStore() == null ? null : AttestationTokens.Verify(token, Now());
 
     /// <summary>A trusted write that neither the rules nor the network judge (the verification service's, seeded data).
-    /// The limits of <see cref="DocumentLimits"/> hold here too.</summary>
+    /// The limits of <see cref="DocumentLimits"/> hold here too; a failure throws a <see cref="DatabaseException"/>
+    /// (code 14 while another program holds the file).</summary>
     internal void WriteAsService(string documentPath, IReadOnlyDictionary<string, object?> fields)
     {
         var path = DocumentPath.Document(documentPath);
         var stored = DocumentValues.Resolve(DocumentValues.Accept(fields), new Timestamp(Now()));
-        Store.WriteDocuments([(path, LocalDatabase.Encode(path, stored))]);
+        string text = LocalDatabase.Encode(path, stored);
+        LocalDatabase.Guard(() => Store.WriteDocuments([(path, text)]));
     }
 
     /// <summary>

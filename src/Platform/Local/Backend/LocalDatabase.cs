@@ -131,7 +131,7 @@ internal sealed class LocalDatabase(LocalBackend backend) : IDocumentDatabase
 
     /// <summary>Runs a store operation, turning a failure of the SQLite file into a database error: code 14 while
     /// another program holds the file (the caller may try again later), else code 13.</summary>
-    private static T Guard<T>(Func<T> operation)
+    internal static T Guard<T>(Func<T> operation)
     {
         try { return operation(); }
         catch (Exception e) when (e is SqliteException or FormatException or IOException)
@@ -142,7 +142,7 @@ internal sealed class LocalDatabase(LocalBackend backend) : IDocumentDatabase
         }
     }
 
-    private static void Guard(Action operation) => Guard(() =>
+    internal static void Guard(Action operation) => Guard(() =>
     {
         operation();
         return true;

@@ -34,11 +34,15 @@ public class LocalBackendFileTests
                 Assert.Equal(DatabaseErrorCode.Unavailable, e.Code);
                 Assert.Contains("locked by another program", e.Message);
             }
+            // The trusted path of the verification service fails the same way.
+            var trusted = Assert.Throws<DatabaseException>(() => f.Backend.WriteAsService($"users/{me}/notes/c", Note(4)));
+            Assert.Equal(DatabaseErrorCode.Unavailable, trusted.Code);
         }
 
         // Let go: the same calls work, and nothing of the refused ones was written.
         Assert.Equal(1L, f.Read($"users/{me}/notes/a")!["v"]);
         Assert.Null(f.Read($"users/{me}/notes/b"));
+        Assert.Null(f.Read($"users/{me}/notes/c"));
         Done(f.Doc($"users/{me}/notes/a").SetAsync(Note(2)));
         Assert.Equal(2L, f.Read($"users/{me}/notes/a")!["v"]);
     }
