@@ -6,12 +6,13 @@ public static class Program
 {
     /// <summary>BenchmarkDotNet's switcher, <c>window-fps</c> for the frame rate of a real window, or
     /// <c>text-sample FILE</c> for a picture of texts in the four languages, or <c>screens FOLDER</c> for pictures of
-    /// the screens around the play.</summary>
+    /// the screens around the play, or <c>frames SCENARIO</c> for the phases of every frame of a scenario in the window.</summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window-fps") return WindowFps.Run(args[1..]);
         if (args.Length > 0 && args[0] == "text-sample") return TextSample.Run(args[1..]);
         if (args.Length > 0 && args[0] == "screens") return ScreenShots.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "frames") return FrameScenarios.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -1,0 +1,244 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Volley.Desktop;
+using Volley.Game;
+using Volley.Platform;
+using Volley.Platform.Audio;
+using Volley.Platform.Scene;
+using Volley.Platform.Storage;
+
+namespace Volley.Bench;
+
+/// <summary>
+/// <c>frames SCENARIO [--seconds N] [--level L] [--uncapped]</c>: runs the game through the desktop host's
+/// session in the real window and times every frame's phases (logic, draw list, submit, swap), then prints
+/// min / p50 / p99 / worst of each, the frames over 16.7 ms and the bytes allocated a frame.
+/// Scenarios: <c>level101</c> (every lane firing at the fastest rate), <c>boss</c> (level 10 unless
+/// <c>--level</c>), <c>bonus</c> (level 15), <c>menu</c>, <c>settings</c>, <c>dialog</c> (the exit dialog),
+/// <c>autoplay</c> (from level 1; with <c>--uncapped</c> for the resident memory after long play) and
+/// <c>start</c> (the first frame after the process started, and the first tap to the level's first frame).
+/// Game time steps 1/60 s a frame, so a run is repeatable; the bench paces the frames at 60 a second itself
+/// (unless uncapped), so the swap phase holds no waiting for the cap.
+/// </summary>
+internal static class FrameScenarios
+{
+    private const double FrameTime = 1.0 / 60;
+    private const double LateMs = 1000.0 / 60;
+
+    private static readonly string[] Names = ["level101", "boss", "bonus", "menu", "settings", "dialog", "autoplay", "start"];
+
+    public static int Run(string[] args)
+    {
+        if (args.Length < 1 || Array.IndexOf(Names, args[0]) < 0)
+        {
+            Console.Error.WriteLine($"usage: frames {string.Join('|', Names)} [--seconds N] [--level L] [--uncapped]");
+            return 2;
+        }
+        string scenario = args[0];
+        double seconds = 20;
+        int? level = null;
+        bool uncapped = false;
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--uncapped") uncapped = true;
+            else if (args[i] == "--seconds" && i + 1 < args.Length) seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--level" && i + 1 < args.Length) level = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else { Console.Error.WriteLine($"unknown option {args[i]}"); return 2; }
+        }
+
+        using var window = GameWindow.TryOpen("Volley frames", GameWindow.StartWidth, GameWindow.StartHeight, out var error);
+        if (window == null)
+        {
+            Console.Error.WriteLine($"No window: {error}. Run it under xvfb-run.");
+            return 2;
+        }
+        window.SetTargetFps(0);
+        Log.MinimumLevel = LogLevel.Warn;
+
+        string dataDir = Path.Combine(Path.GetTempPath(), $"volley-frames-{Environment.ProcessId}");
+        Directory.CreateDirectory(dataDir);
+        try
+        {
+            var run = new Runner(window, uncapped);
+            return scenario == "start" ? run.StartUp(dataDir) : run.Scenario(scenario, dataDir, seconds, level);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>One frame's phases in stopwatch ticks, and the bytes the main thread allocated in it.</summary>
+    private readonly record struct FrameTimes(long Logic, long DrawList, long Submit, long Swap, long Bytes)
+    {
+        public long Total => Logic + DrawList + Submit + Swap;
+    }
+
+    private sealed class Runner(GameWindow window, bool uncapped)
+    {
+        private readonly Stopwatch _pace = Stopwatch.StartNew();
+        private double _nextFrameMs;
+
+        public int Scenario(string name, string dataDir, double seconds, int? level)
+        {
+            bool autoplay = name is "level101" or "boss" or "bonus" or "autoplay";
+            level ??= name switch { "level101" => 101, "boss" => 10, "bonus" => 15, _ => null };
+            if (name == "level101")
+            {
+                // Every lane firing at the fastest fire rate.
+                var prefs = Preferences.Open(dataDir);
+                prefs.SetInt("bulletlvle", 10);
+                prefs.SetInt("currbulletlvle", 14);
+                prefs.SetFloat("speed", 0.05f);
+                prefs.Flush();
+            }
+            var options = new HostOptions
+            {
+                DataDir = dataDir,
+                Game = new GameOptions { Seed = 1, Level = level, Autoplay = autoplay },
+            };
+            using var session = GameSession.Start(options, new SilentAudioOutput());
+            var engine = session.Engine;
+
+            // The start screen, untimed, up to the frame of the tap that loads the game scene: the first timed frame.
+            var times = new List<FrameTimes>();
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; engine.Scenes.ActiveIndex != VolleyGame.GameSceneIndex && i < 600; i++)
+            {
+                if (!autoplay && i == 30) engine.Input.Update(new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f), true, false, false);
+                times.Clear();
+                clock.Restart();
+                times.Add(Frame(session, autoplayStep: true));
+                if (!autoplay) engine.Input.Update(engine.Input.PointerPosition, false, false, false);
+            }
+            int gcs = GC.CollectionCount(0);
+            if (name == "settings")
+                GameObject.Find("Canvas")!.Transform.Find("Panel/setting")!.GameObject.SetActive(true);
+            if (name == "dialog") engine.Input.Update(Vector2.Zero, false, false, escape: true);
+            times.Add(Frame(session, autoplayStep: true));
+            engine.Input.Update(Vector2.Zero, false, false, escape: false);
+            Frames(session, (int)Math.Round(seconds * 60) - times.Count, times);
+            double wall = clock.Elapsed.TotalSeconds;
+            gcs = GC.CollectionCount(0) - gcs;
+
+            Console.WriteLine($"scenario {name}{(level is int l ? $" (level {l})" : "")}: {times.Count} frames in {wall:F1} s, " +
+                              $"{times.Count / wall:F1} fps {(uncapped ? "uncapped" : "paced at 60")}, view {window.View.Width}x{window.View.Height}, " +
+                              $"LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "-"}");
+            Console.WriteLine($"  at the end: level {engine.Preferences.GetInt("level", 1)}, {engine.Objects.AllComponents.Count()} components");
+            Print(times, gcs);
+            return 0;
+        }
+
+        /// <summary>The first frame after the process started, then the first tap on the start screen to the first
+        /// frame of the level.</summary>
+        public int StartUp(string dataDir)
+        {
+            var options = new HostOptions { DataDir = dataDir, Game = new GameOptions { Seed = 1 } };
+            using var session = GameSession.Start(options, new SilentAudioOutput());
+            var engine = session.Engine;
+            Frame(session, autoplayStep: false);
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Console.WriteLine($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started");
+
+            // A player reads the start screen for a second before the first tap.
+            Frames(session, 60, null);
+            var tap = Stopwatch.StartNew();
+            engine.Input.Update(new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f), true, false, false);
+            var times = new List<FrameTimes>();
+            int frames = 0;
+            while (engine.Scenes.ActiveIndex != VolleyGame.GameSceneIndex || frames < 2)
+            {
+                times.Add(Frame(session, autoplayStep: false));
+                engine.Input.Update(engine.Input.PointerPosition, false, false, false);
+                frames++;
+                if (frames > 100) break;
+            }
+            Console.WriteLine($"first tap to the level's first frame: {tap.Elapsed.TotalMilliseconds:F0} ms over {frames} frames " +
+                              $"(the tap's frame {Ms(times[0].Total):F1} ms, the next {Ms(times[1].Total):F1} ms)");
+            times.Clear();
+            Frames(session, 5 * 60, times);
+            Console.WriteLine("the next 5 s in the game scene:");
+            Print(times, 0);
+            return 0;
+        }
+
+        private void Frames(GameSession session, int count, List<FrameTimes>? times)
+        {
+            for (int i = 0; i < count && !session.Engine.QuitRequested; i++)
+            {
+                var t = Frame(session, autoplayStep: true);
+                times?.Add(t);
+            }
+        }
+
+        /// <summary>One frame as the window's loop runs it, timed phase by phase, then the wait for the next 60th of a second.</summary>
+        private FrameTimes Frame(GameSession session, bool autoplayStep)
+        {
+            var engine = session.Engine;
+            var view = window.View;
+            engine.ScreenWidth = view.Width;
+            engine.ScreenHeight = view.Height;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            if (autoplayStep) session.Autoplay?.Step((float)FrameTime);
+            engine.Frame(FrameTime);
+            long t1 = Stopwatch.GetTimestamp();
+            var list = engine.BuildDrawList(view.Width, view.Height);
+            long t2 = Stopwatch.GetTimestamp();
+            window.BeginFrame();
+            window.Draw(list, view);
+            long t3 = Stopwatch.GetTimestamp();
+            window.EndFrame();
+            long t4 = Stopwatch.GetTimestamp();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (!uncapped) WaitForNextFrame();
+            return new FrameTimes(t1 - t0, t2 - t1, t3 - t2, t4 - t3, bytes);
+        }
+
+        private void WaitForNextFrame()
+        {
+            _nextFrameMs += 1000.0 / 60;
+            double now = _pace.Elapsed.TotalMilliseconds;
+            // A late frame starts the next one at once, and the schedule starts again from there.
+            if (now >= _nextFrameMs) { _nextFrameMs = now; return; }
+            while (_nextFrameMs - _pace.Elapsed.TotalMilliseconds > 1.5) Thread.Sleep(1);
+            while (_pace.Elapsed.TotalMilliseconds < _nextFrameMs) Thread.SpinWait(20);
+        }
+
+        private static void Print(List<FrameTimes> times, int gcs)
+        {
+            if (times.Count == 0) return;
+            Console.WriteLine($"  {"phase (ms)",-11} {"min",7} {"p50",7} {"p99",7} {"worst",7}");
+            Row("logic", times.Select(t => t.Logic));
+            Row("draw list", times.Select(t => t.DrawList));
+            Row("submit", times.Select(t => t.Submit));
+            Row("swap", times.Select(t => t.Swap));
+            Row("frame", times.Select(t => t.Total));
+            long lateTicks = (long)(LateMs / 1000 * Stopwatch.Frequency);
+            int late = times.Count(t => t.Total > lateTicks);
+            int veryLate = times.Skip(1).Count(t => t.Total > 2 * lateTicks);
+            Console.WriteLine($"  frames over 16.7 ms: {late} ({100.0 * late / times.Count:F1} %); over 33 ms after the first: {veryLate}");
+            var bytes = times.Select(t => t.Bytes).Order().ToList();
+            Console.WriteLine($"  allocated a frame: mean {bytes.Average():F0} B, p50 {bytes[bytes.Count / 2]} B, worst {bytes[^1]} B; " +
+                              $"{gcs} gen-0 collections");
+            Console.WriteLine($"  resident: {ResidentMegabytes():F0} MB");
+        }
+
+        private static void Row(string phase, IEnumerable<long> ticks)
+        {
+            var ms = ticks.Select(Ms).Order().ToList();
+            Console.WriteLine($"  {phase,-11} {ms[0],7:F2} {ms[ms.Count / 2],7:F2} {ms[Math.Min(ms.Count - 1, (int)(ms.Count * 0.99))],7:F2} {ms[^1],7:F2}");
+        }
+
+        private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+        private static double ResidentMegabytes()
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
+            return double.NaN;
+        }
+    }
+}
