@@ -188,6 +188,7 @@ internal static class FrameScenarios
             long t2 = Stopwatch.GetTimestamp();
             window.BeginFrame();
             window.Draw(list, view);
+            window.PreloadPainted();
             long t3 = Stopwatch.GetTimestamp();
             window.EndFrame();
             long t4 = Stopwatch.GetTimestamp();

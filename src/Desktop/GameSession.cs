@@ -1,4 +1,5 @@
 using Volley.Game;
+using Volley.Game.art;
 using Volley.Platform;
 using Volley.Platform.Audio;
 using Volley.Platform.Local;
@@ -70,6 +71,8 @@ internal sealed class GameSession : IDisposable
         var backend = LocalBackend.Open(engine, folder, new LocalBackendOptions { Rules = new SaveRules() });
         RegisterServices(engine, options.Game, seed, backend);
         VolleyGame.Install(engine, options.Game);
+        // The art is painted on worker threads while the start-up screen shows.
+        ArtWarmUp.Start();
         engine.Scenes.Load(VolleyGame.StartSceneIndex);
         return new GameSession(engine, backend, options.Game.Autoplay ? new Autoplay(engine, seed) : null, folderLock);
     }

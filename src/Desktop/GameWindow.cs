@@ -1,5 +1,6 @@
-using System.Numerics;
+using System.Diagnostics;
 using Raylib_cs;
+using Volley.Game.art;
 using Volley.Platform.Input;
 using Volley.Platform.Render;
 
@@ -14,6 +15,9 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Colour of the bars beside or above the view.</summary>
     private static readonly Raylib_cs.Color BarColor = new(12, 12, 18, 255);
+
+    /// <summary>Time a frame spends uploading pictures ahead of their use.</summary>
+    private const int PreloadMilliseconds = 3;
 
     private readonly RaylibRenderer _renderer = new();
     private int _targetFps = -1;
@@ -77,13 +81,23 @@ internal sealed class GameWindow : IDisposable
 
     public static bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
 
-    public void BeginFrame()
+    public void BeginFrame() => Raylib.BeginDrawing();
+
+    /// <summary>Draws the list into the view; the bars around it, or under a see-through background, are cleared first.</summary>
+    public void Draw(DrawList list, PixelRect view)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
+        if (view.Width < Raylib.GetScreenWidth() || view.Height < Raylib.GetScreenHeight() || list.Background.A != 255)
+            Raylib.ClearBackground(BarColor);
+        _renderer.Draw(list, view);
     }
 
-    public void Draw(DrawList list, PixelRect view) => _renderer.Draw(list, view);
+    /// <summary>Uploads the textures of pictures the art's workers have finished, for a few milliseconds a frame, ahead
+    /// of their first use; their pixels are let go once uploaded.</summary>
+    public void PreloadPainted()
+    {
+        long end = Stopwatch.GetTimestamp() + Stopwatch.Frequency * PreloadMilliseconds / 1000;
+        while (Stopwatch.GetTimestamp() < end && ArtWarmUp.TryTakePainted(out var picture)) _renderer.Preload(picture);
+    }
 
     public void EndFrame() => Raylib.EndDrawing();
 

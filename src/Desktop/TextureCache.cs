@@ -14,7 +14,8 @@ public interface ITextureStore
 /// <summary>
 /// One texture per picture object: uploaded on first use, uploaded again when the picture's version
 /// changes, its filter following <see cref="Picture.Smooth"/>, and freed once the picture has gone
-/// unused for <see cref="KeepFrames"/> frames.
+/// unused for <see cref="KeepFrames"/> frames. A picture that can be painted again lets go of its pixels
+/// once uploaded, and its texture is kept for as long as the cache lives.
 /// </summary>
 public sealed class TextureCache(ITextureStore store, int keepFrames = 600) : IDisposable
 {
@@ -43,6 +44,7 @@ public sealed class TextureCache(ITextureStore store, int keepFrames = 600) : ID
             e = new Entry { Texture = store.Upload(picture), Version = picture.Version, Smooth = picture.Smooth };
             store.SetSmooth(e.Texture, picture, e.Smooth);
             _entries.Add(picture, e);
+            picture.ReleasePixels();
         }
         else
         {
@@ -67,7 +69,7 @@ public sealed class TextureCache(ITextureStore store, int keepFrames = 600) : ID
         _frame++;
         if (_frame % SweepInterval != 0) return;
         foreach (var (picture, e) in _entries)
-            if (_frame - e.LastUsed > KeepFrames) _stale.Add(picture);
+            if (_frame - e.LastUsed > KeepFrames && picture.HasPixels) _stale.Add(picture);
         foreach (var picture in _stale)
         {
             store.Free(_entries[picture].Texture, picture);

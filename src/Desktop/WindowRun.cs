@@ -64,6 +64,7 @@ internal static class WindowRun
 
             window.BeginFrame();
             window.Draw(list, view);
+            window.PreloadPainted();
             frames++;
             if (screenshot && frames >= options.Frames)
             {

@@ -22,7 +22,6 @@ public static class VolleyGame
         // The language: --lang, else the desktop's; the texts wait for it.
         _ = Localizer.Current.StartAsync(options.Lang);
         GameArt.Register(engine);
-        HudArt.Register(engine);
         GameTemplates.Register(engine);
         PickupTemplates.Register(engine);
         PowerTemplates.Register(engine);

@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
 using Volley.Platform;
+using Volley.Platform.Render;
 
 namespace Volley.Game.art;
 
 /// <summary>
 /// The one entry to the game's art and sound: every picture, ramp table and clip, by resource path. Each is
-/// made on first load and shared by every engine of the process (art never changes once made).
+/// made on first load and shared by every engine of the process (art never changes once made, so a picture
+/// can let go of its pixels and paint them again). <see cref="ArtWarmUp"/> makes them all ahead of play.
 /// </summary>
 public static class GameArt
 {
@@ -27,9 +29,17 @@ public static class GameArt
         }
     }
 
-    /// <summary>The asset at <paramref name="path"/>, made once per process.</summary>
+    /// <summary>The asset at <paramref name="path"/>, made once per process; a load of one that another thread
+    /// is making waits for it.</summary>
     public static object Load(string path) =>
-        Made.GetOrAdd(path, p => new Lazy<object>(() => Make(p))).Value;
+        Made.GetOrAdd(path, p => new Lazy<object>(() => MakeShared(p))).Value;
+
+    private static object MakeShared(string path)
+    {
+        var asset = Make(path);
+        if (asset is Picture picture) picture.Repaint = () => ((Picture)Make(path)).Pixels;
+        return asset;
+    }
 
     /// <summary>A fresh copy of the asset at <paramref name="path"/> (not cached).</summary>
     public static object Make(string path)
@@ -125,6 +135,7 @@ public static class GameArt
         // Pictures of the interface kit, the menu restyling and the menus.
         foreach (var (path, make) in GuideArt.All) Add(path, make);
         foreach (var (path, make) in MenuArt.All) Add(path, make);
+        foreach (var (path, make) in HudArt.All) Add(path, make);
 
         // Sounds and music.
         foreach (var name in SoundEffects.Makers.Keys)

@@ -30,18 +30,6 @@ public static class HudArt
     /// <summary>Every picture by path.</summary>
     public static IReadOnlyList<(string Path, Func<Picture> Make)> All { get; } = BuildList();
 
-    /// <summary>Registers the pictures with the engine's resources (each made on first load, once per process).</summary>
-    public static void Register(Engine engine)
-    {
-        foreach (var (path, make) in All)
-        {
-            var lazy = Shared.GetOrAdd(path, _ => new Lazy<Picture>(make));
-            engine.Resources.Register(path, () => lazy.Value);
-        }
-    }
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Picture>> Shared = new();
-
     private static List<(string, Func<Picture>)> BuildList()
     {
         var list = new List<(string, Func<Picture>)>

@@ -2,6 +2,13 @@ using System.Numerics;
 
 namespace Volley.Platform.Render;
 
+/// <summary>A rectangle of texels: columns <see cref="X0"/> to <see cref="X1"/> and rows <see cref="Y0"/> to
+/// <see cref="Y1"/>, the ends excluded; row 0 is the top.</summary>
+public readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
+{
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+}
+
 /// <summary>Nine-slice borders of a picture, in pixels.</summary>
 public readonly record struct SliceBorder(int Left, int Bottom, int Right, int Top)
 {
@@ -13,6 +20,8 @@ public readonly record struct SliceBorder(int Left, int Bottom, int Right, int T
 /// An RGBA picture made in code. Row 0 is the top row. Pixels per unit and the pivot
 /// (0..1 from the bottom-left) say how big it is in the world and where its origin sits.
 /// Code that edits <see cref="Pixels"/> calls <see cref="MarkChanged"/> so the host re-uploads it.
+/// A picture that can be painted again (<see cref="Repaint"/>) may let go of its pixels once the host holds
+/// them as a texture; they are painted again when next asked for.
 /// </summary>
 public sealed class Picture
 {
@@ -22,7 +31,7 @@ public sealed class Picture
         if (rgba != null && rgba.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(rgba));
         Width = width;
         Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
+        _pixels = rgba ?? new byte[width * height * 4];
         PixelsPerUnit = pixelsPerUnit;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
     }
@@ -30,7 +39,86 @@ public sealed class Picture
     public string Name { get; set; } = "";
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    private byte[]? _pixels;
+
+    /// <summary>The RGBA bytes, row 0 first; painted again when they were let go.</summary>
+    public byte[] Pixels => _pixels ??= Repainted();
+
+    /// <summary>False while the pixels are let go.</summary>
+    public bool HasPixels => _pixels != null;
+
+    /// <summary>Paints the same pixels again, for a picture that never changes once made; null for others.</summary>
+    public Func<byte[]>? Repaint { get; set; }
+
+    /// <summary>Lets go of the pixels of a picture that can be painted again; does nothing for others.</summary>
+    public void ReleasePixels()
+    {
+        if (Repaint == null) return;
+        _ = OpaqueInterior;
+        _pixels = null;
+    }
+
+    private sealed record OpaqueScan(int Version, TexelRect Rect);
+
+    private OpaqueScan? _opaque;
+
+    /// <summary>
+    /// A rectangle of texels that are all fully opaque, as large as shrinking the picture's edges while they hold
+    /// a see-through texel finds it (the whole picture when it is opaque); empty when there is none.
+    /// </summary>
+    public TexelRect OpaqueInterior
+    {
+        get
+        {
+            var scan = _opaque;
+            if (scan == null || scan.Version != Version) _opaque = scan = new OpaqueScan(Version, FindOpaqueInterior());
+            return scan.Rect;
+        }
+    }
+
+    private TexelRect FindOpaqueInterior()
+    {
+        var pixels = Pixels;
+        int x0 = 0, y0 = 0, x1 = Width, y1 = Height;
+        int SeeThroughInRow(int y, int from, int to)
+        {
+            int n = 0;
+            for (int x = from; x < to; x++) if (pixels[(y * Width + x) * 4 + 3] != 255) n++;
+            return n;
+        }
+        int SeeThroughInColumn(int x, int from, int to)
+        {
+            int n = 0;
+            for (int y = from; y < to; y++) if (pixels[(y * Width + x) * 4 + 3] != 255) n++;
+            return n;
+        }
+        // Take away the edge with the largest share of see-through texels until every edge is opaque.
+        while (x0 < x1 && y0 < y1)
+        {
+            float top = SeeThroughInRow(y0, x0, x1) / (float)(x1 - x0);
+            float bottom = SeeThroughInRow(y1 - 1, x0, x1) / (float)(x1 - x0);
+            float left = SeeThroughInColumn(x0, y0, y1) / (float)(y1 - y0);
+            float right = SeeThroughInColumn(x1 - 1, y0, y1) / (float)(y1 - y0);
+            float worst = Math.Max(Math.Max(top, bottom), Math.Max(left, right));
+            if (worst == 0) break;
+            if (worst == top) y0++;
+            else if (worst == bottom) y1--;
+            else if (worst == left) x0++;
+            else x1--;
+        }
+        if (x0 >= x1 || y0 >= y1) return default;
+        // A see-through hole inside leaves no interior at all.
+        for (int y = y0 + 1; y < y1 - 1; y++)
+            if (SeeThroughInRow(y, x0, x1) != 0) return default;
+        return new TexelRect(x0, y0, x1, y1);
+    }
+
+    private byte[] Repainted()
+    {
+        var pixels = Repaint!();
+        if (pixels.Length != Width * Height * 4) throw new InvalidOperationException($"The picture \"{Name}\" was painted again at another size.");
+        return pixels;
+    }
     public float PixelsPerUnit { get; set; }
     public Vector2 Pivot { get; set; }
     public SliceBorder Border { get; set; }

@@ -11,6 +11,7 @@ public static class TextMask
     /// <summary>The game's display face, shipped in assets/fonts.</summary>
     public const string DisplayFontFile = "Comfortaa-Bold.ttf";
 
+    /// <summary>Shared by every painter; pictures are painted on several threads at once, one text at a time here.</summary>
     private static readonly GlyphAtlas Atlas = new(1024);
 
     public static FontFace DisplayFace() =>
@@ -22,6 +23,12 @@ public static class TextMask
     /// </summary>
     public static MaskShape Make(string text, float pixelsPerEm, float left, float top, out int width, out int height,
                                  float tracking = 0f)
+    {
+        lock (Atlas) return MakeLocked(text, pixelsPerEm, left, top, out width, out height, tracking);
+    }
+
+    private static MaskShape MakeLocked(string text, float pixelsPerEm, float left, float top, out int width, out int height,
+                                        float tracking)
     {
         var face = DisplayFace();
         int size = (int)MathF.Round(pixelsPerEm);

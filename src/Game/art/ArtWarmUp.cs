@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using Volley.Platform.Render;
+
+namespace Volley.Game.art;
+
+/// <summary>
+/// Makes every asset of <see cref="GameArt"/> on worker threads, once per process, while the start-up screen
+/// shows, so that no frame paints: a load of an asset not made yet makes it, or waits for the worker making it.
+/// Each picture goes on a queue when done, for the host to upload ahead of its first use.
+/// </summary>
+public static class ArtWarmUp
+{
+    private static readonly object Gate = new();
+    private static readonly ConcurrentQueue<Picture> Painted = new();
+    private static Task? _running;
+
+    /// <summary>Starts the painting (once per process); the task ends when every asset is made.</summary>
+    public static Task Start()
+    {
+        lock (Gate) return _running ??= Task.Run(MakeAll);
+    }
+
+    /// <summary>The next picture the workers finished, if any.</summary>
+    public static bool TryTakePainted([NotNullWhen(true)] out Picture? picture) => Painted.TryDequeue(out picture);
+
+    private static void MakeAll()
+    {
+        // One asset at a time to each worker, as they differ a lot in cost; the main thread keeps a core.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        var paths = Partitioner.Create(GameArt.Paths, EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(paths, options, path =>
+        {
+            object asset;
+            try
+            {
+                asset = GameArt.Load(path);
+            }
+            catch (Exception)
+            {
+                // The failure is kept with the asset and comes out again where the game loads it.
+                return;
+            }
+            if (asset is Picture picture) Painted.Enqueue(picture);
+        });
+    }
+}
