@@ -22,22 +22,30 @@ public static class DrawPlan
         Span<PixelRect> visible = stackalloc PixelRect[4];
         // From the last batch back: the largest opaque area drawn later hides what lies under it.
         var hidden = default(PixelRect);
+        long large = (long)view.Width * view.Height / QuadBatches.CoverShare;
         for (int b = batches.Count - 1; b >= 0; b--)
         {
             var batch = batches[b];
-            Add(passes, batch.Start, batch.Count, batch.Scissor, batch.Opaque, hidden, outside, visible);
+            if (batch.Opaque.IsEmpty && Area(batch.Bounds) < large)
+            {
+                // A small batch is drawn whole, unless it is hidden whole.
+                if (!Contains(hidden, batch.Bounds)) passes.Add(new DrawPass(batch.Start, batch.Count, batch.Scissor, Blend: true));
+                continue;
+            }
+            Add(passes, batch.Start, batch.Count, batch.Bounds, batch.Opaque, hidden, outside, visible);
             if (Area(batch.Opaque) > Area(hidden)) hidden = batch.Opaque;
         }
         Add(passes, Background, 1, view, opaqueBackground ? view : default, hidden, outside, visible);
         passes.Reverse();
     }
 
-    /// <summary>The passes of one batch: its opaque area unblended, the rest of its scissor blended, each less what is hidden.</summary>
-    private static void Add(List<DrawPass> passes, int start, int count, PixelRect scissor, PixelRect opaque, PixelRect hidden,
+    /// <summary>The passes of one batch over <paramref name="bounds"/>: its opaque area unblended, the rest blended,
+    /// each less what is hidden.</summary>
+    private static void Add(List<DrawPass> passes, int start, int count, PixelRect bounds, PixelRect opaque, PixelRect hidden,
                             Span<PixelRect> outside, Span<PixelRect> visible)
     {
-        opaque = opaque.Intersect(scissor);
-        int n = Subtract(scissor, opaque, outside);
+        opaque = opaque.Intersect(bounds);
+        int n = Subtract(bounds, opaque, outside);
         for (int i = 0; i < n; i++)
         {
             int m = Subtract(outside[i], hidden, visible);
@@ -66,6 +74,9 @@ public static class DrawPlan
         if (cut.Right < a.Right) parts[n++] = new PixelRect(cut.Right, cut.Y, a.Right - cut.Right, cut.Height);
         return n;
     }
+
+    private static bool Contains(PixelRect outer, PixelRect inner) =>
+        inner.IsEmpty || (!outer.IsEmpty && inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom);
 
     private static long Area(PixelRect r) => r.IsEmpty ? 0 : (long)r.Width * r.Height;
 }

@@ -29,8 +29,8 @@ public static class HeadlessRun
             {
                 session.Autoplay?.Step((float)FrameTime);
                 engine.Frame(FrameTime);
-                // Lay out and build the picture as the window would, so a headless run behaves like a windowed one.
-                engine.BuildDrawList(GameSession.ViewWidth, GameSession.ViewHeight);
+                // Laid out as the window would be, so a headless run behaves like a windowed one; nothing is drawn.
+                engine.LayOut(GameSession.ViewWidth, GameSession.ViewHeight);
             }
             saveError = session.Close();
         }

@@ -2,10 +2,12 @@ using Volley.Platform.Render;
 
 namespace Volley.Desktop;
 
-/// <summary>A run of consecutive quads drawn with one texture and one scissor rectangle. A lone quad that hides
-/// what lies under it has its <see cref="Opaque"/> area: window pixels where every pixel it draws is opaque.</summary>
+/// <summary>A run of consecutive quads drawn with one texture and one scissor rectangle. <see cref="Bounds"/> holds
+/// the window pixels its quads touch inside the scissor. A lone quad that hides what lies under it has its
+/// <see cref="Opaque"/> area: window pixels where every pixel it draws is opaque.</summary>
 public readonly record struct QuadBatch(int Start, int Count, Picture? Picture, PixelRect Scissor)
 {
+    public PixelRect Bounds { get; init; }
     public PixelRect Opaque { get; init; }
 }
 
@@ -14,7 +16,7 @@ public readonly record struct QuadBatch(int Start, int Count, Picture? Picture, 
 public static class QuadBatches
 {
     /// <summary>Quads smaller than this share of the view are not looked at for an opaque area.</summary>
-    private const int CoverShare = 16;
+    internal const int CoverShare = 16;
 
     /// <summary>Fills <paramref name="batches"/> for a list drawn into <paramref name="view"/> (window pixels).
     /// Every batch is scissored to the view, and to its quads' clip when they have one; fully clipped quads are left out.</summary>
@@ -25,6 +27,7 @@ public static class QuadBatches
         int start = 0, count = 0;
         Picture? picture = null;
         var scissor = default(PixelRect);
+        float x0 = 0, y0 = 0, x1 = 0, y1 = 0;
         for (int i = 0; i < quads.Count; i++)
         {
             var q = quads[i];
@@ -32,19 +35,40 @@ public static class QuadBatches
             var opaque = s.IsEmpty ? default : OpaqueArea(q, view, s);
             if (count > 0 && (!opaque.IsEmpty || !ReferenceEquals(q.Picture, picture) || s != scissor || start + count != i))
             {
-                batches.Add(new QuadBatch(start, count, picture, scissor));
+                batches.Add(new QuadBatch(start, count, picture, scissor) { Bounds = Bounds(x0, y0, x1, y1, view, scissor) });
                 count = 0;
             }
             if (s.IsEmpty) continue;
+            float qx0 = MathF.Min(MathF.Min(q.TopLeft.X, q.TopRight.X), MathF.Min(q.BottomLeft.X, q.BottomRight.X));
+            float qx1 = MathF.Max(MathF.Max(q.TopLeft.X, q.TopRight.X), MathF.Max(q.BottomLeft.X, q.BottomRight.X));
+            float qy0 = MathF.Min(MathF.Min(q.TopLeft.Y, q.TopRight.Y), MathF.Min(q.BottomLeft.Y, q.BottomRight.Y));
+            float qy1 = MathF.Max(MathF.Max(q.TopLeft.Y, q.TopRight.Y), MathF.Max(q.BottomLeft.Y, q.BottomRight.Y));
             if (!opaque.IsEmpty)
             {
-                batches.Add(new QuadBatch(i, 1, q.Picture, s) { Opaque = opaque });
+                batches.Add(new QuadBatch(i, 1, q.Picture, s) { Bounds = Bounds(qx0, qy0, qx1, qy1, view, s), Opaque = opaque });
                 continue;
             }
-            if (count == 0) { start = i; picture = q.Picture; scissor = s; }
+            if (count == 0)
+            {
+                start = i; picture = q.Picture; scissor = s;
+                (x0, y0, x1, y1) = (qx0, qy0, qx1, qy1);
+            }
+            else
+            {
+                x0 = MathF.Min(x0, qx0); y0 = MathF.Min(y0, qy0);
+                x1 = MathF.Max(x1, qx1); y1 = MathF.Max(y1, qy1);
+            }
             count++;
         }
-        if (count > 0) batches.Add(new QuadBatch(start, count, picture, scissor));
+        if (count > 0) batches.Add(new QuadBatch(start, count, picture, scissor) { Bounds = Bounds(x0, y0, x1, y1, view, scissor) });
+    }
+
+    /// <summary>Whole window pixels around a box of view pixels, inside the scissor.</summary>
+    private static PixelRect Bounds(float x0, float y0, float x1, float y1, PixelRect view, PixelRect scissor)
+    {
+        int px0 = (int)MathF.Floor(x0) - 1, py0 = (int)MathF.Floor(y0) - 1;
+        int px1 = (int)MathF.Ceiling(x1) + 1, py1 = (int)MathF.Ceiling(y1) + 1;
+        return new PixelRect(view.X + px0, view.Y + py0, px1 - px0, py1 - py0).Intersect(scissor);
     }
 
     private static PixelRect ScissorOf(DrawList list, int clip, PixelRect view)

@@ -55,6 +55,7 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.EnableScissorTest();
         bool blend = true;
         uint texture = uint.MaxValue;
+        var scissor = default(PixelRect);
         var quads = list.Quads;
         foreach (var pass in _passes)
         {
@@ -71,9 +72,12 @@ internal sealed class RaylibRenderer : IDisposable
                 else Rlgl.DisableColorBlend();
                 blend = pass.Blend;
             }
-            var s = pass.Scissor;
-            // GL counts scissor rows from the bottom of the window.
-            Rlgl.Scissor(s.X, Raylib.GetScreenHeight() - s.Bottom, s.Width, s.Height);
+            if (pass.Scissor != scissor)
+            {
+                scissor = pass.Scissor;
+                // GL counts scissor rows from the bottom of the window.
+                Rlgl.Scissor(scissor.X, Raylib.GetScreenHeight() - scissor.Bottom, scissor.Width, scissor.Height);
+            }
             Rlgl.DrawVertexArray((pass.Start + 1) * VerticesPerQuad, pass.Count * VerticesPerQuad);
         }
         Rlgl.DisableScissorTest();

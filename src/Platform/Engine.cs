@@ -10,14 +10,15 @@ namespace Volley.Platform;
 
 /// <summary>
 /// One running game: its objects, clocks, scenes, resources, input, sound, random source and
-/// preferences. The host (or a test) calls <see cref="Frame"/> once per frame and
-/// <see cref="BuildDrawList"/> to get what to draw. The newest engine is <see cref="Current"/>.
+/// preferences. The host (or a test) calls <see cref="Frame"/> once per frame and <see cref="BuildDrawList"/>
+/// to get what to draw (or <see cref="LayOut"/> when nothing is shown). The newest engine is <see cref="Current"/>.
 /// </summary>
 public sealed class Engine
 {
     private static Engine? _current;
 
-    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    /// <summary>Replaced, never changed, so a step can run over it while a system joins or leaves.</summary>
+    private IFixedStepSystem[] _fixedSystems = [];
     private readonly List<Action> _beforeDraw = new();
     private readonly List<Action> _beforeUpdates = new();
 
@@ -71,8 +72,13 @@ public sealed class Engine
     /// <summary>True while <see cref="Frame"/> runs.</summary>
     public bool InFrame { get; private set; }
 
-    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
-    public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems = [.. _fixedSystems, system];
+
+    public void RemoveFixedStepSystem(IFixedStepSystem system)
+    {
+        int i = Array.IndexOf(_fixedSystems, system);
+        if (i >= 0) _fixedSystems = [.. _fixedSystems[..i], .. _fixedSystems[(i + 1)..]];
+    }
 
     /// <summary>Runs every frame after physics, just before the per-frame callbacks (the interface routes the
     /// pointer here, so every callback sees the frame's taps whatever the order the objects were made in).</summary>
@@ -104,7 +110,7 @@ public sealed class Engine
                 try
                 {
                     Objects.RunFixedUpdates();
-                    foreach (var system in _fixedSystems.ToArray()) system.Step(Clock.FixedStep);
+                    foreach (var system in _fixedSystems) system.Step(Clock.FixedStep);
                 }
                 finally { Clock.InFixedStep = false; }
             }
@@ -139,11 +145,18 @@ public sealed class Engine
         while (Clock.UnscaledTime < end) Frame(dt);
     }
 
-    public DrawList BuildDrawList(int width, int height)
+    /// <summary>Lays the game out for a view of the given size (the canvas, whose places touches and look-ups
+    /// read), as the draw list does first; a run with nothing to show calls this instead.</summary>
+    public void LayOut(int width, int height)
     {
         ScreenWidth = width;
         ScreenHeight = height;
-        foreach (var action in _beforeDraw) action();
+        for (int i = 0; i < _beforeDraw.Count; i++) _beforeDraw[i]();
+    }
+
+    public DrawList BuildDrawList(int width, int height)
+    {
+        LayOut(width, height);
         return Rendering.Build(width, height);
     }
 

@@ -13,6 +13,9 @@ public sealed class RenderSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<IOverlayLayer> _overlays = new();
     private readonly DrawList _list = new();
+    private readonly DrawContext _context;
+
+    public RenderSystem() => _context = new DrawContext(_list);
 
     public int RendererCount => _renderers.Count;
 
@@ -38,17 +41,23 @@ public sealed class RenderSystem
     {
         var camera = MainCamera;
         _list.Reset(width, height, camera?.Background ?? Color.Black);
-        var ctx = new DrawContext(_list);
+        var ctx = _context;
+        ctx.SetClip(null);
+        ctx.SetCamera(System.Numerics.Matrix3x2.Identity);
         if (camera != null)
         {
             ctx.SetCamera(camera.WorldToScreenMatrix(width, height));
             // Sorting orders change at run time, so the order is checked every frame (stable by creation).
             _renderers.Sort(CompareRenderers);
-            foreach (var r in _renderers)
+            for (int i = 0; i < _renderers.Count; i++)
+            {
+                var r = _renderers[i];
                 if (r.IsActiveAndEnabled) r.Draw(ctx);
+            }
         }
-        foreach (var layer in _overlays)
+        for (int i = 0; i < _overlays.Count; i++)
         {
+            var layer = _overlays[i];
             ctx.SetClip(null);
             layer.Draw(ctx);
         }

@@ -92,8 +92,10 @@ public sealed class WorldText : Renderer
 
     private static void Emit(DrawContext ctx, TextLayout layout, Matrix3x2 toScreen, Vector2 shift, Color color)
     {
-        foreach (var q in layout.Quads)
+        var quads = layout.Quads;
+        for (int i = 0; i < quads.Count; i++)
         {
+            var q = quads[i];
             var tl = Vector2.Transform(new Vector2(q.Left, q.Top) + shift, toScreen);
             var tr = Vector2.Transform(new Vector2(q.Right, q.Top) + shift, toScreen);
             var br = Vector2.Transform(new Vector2(q.Right, q.Bottom) + shift, toScreen);

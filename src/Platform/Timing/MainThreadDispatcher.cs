@@ -16,14 +16,15 @@ public sealed class MainThreadDispatcher : SynchronizationContext
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
     /// <summary>Installs this context on the calling thread until the returned scope ends.</summary>
-    public IDisposable Enter()
+    public Scope Enter()
     {
         var previous = Current;
         SetSynchronizationContext(this);
         return new Scope(previous);
     }
 
-    private sealed class Scope(SynchronizationContext? previous) : IDisposable
+    /// <summary>Puts the thread's earlier context back when disposed.</summary>
+    public readonly struct Scope(SynchronizationContext? previous) : IDisposable
     {
         public void Dispose() => SetSynchronizationContext(previous);
     }

@@ -68,4 +68,26 @@ public class TextureCacheTests
         Assert.Equal(0, cache.Count);
         Assert.Equal(3, store.Calls.Count(c => c.StartsWith("free")));
     }
+
+    [Fact]
+    public void A_picture_that_can_be_painted_again_lets_go_of_its_pixels_once_uploaded_and_keeps_its_texture()
+    {
+        var store = new FakeStore();
+        var cache = new TextureCache(store, keepFrames: 10);
+        var painted = new Picture(2, 1, [1, 2, 3, 255, 4, 5, 6, 255]) { Name = "art", Repaint = () => [1, 2, 3, 255, 4, 5, 6, 255] };
+        var plain = new Picture(2, 1) { Name = "plain" };
+
+        cache.Get(painted);
+        cache.Get(plain);
+
+        Assert.False(painted.HasPixels);
+        Assert.True(plain.HasPixels);
+        Assert.True(painted.OpaqueInterior == new TexelRect(0, 0, 2, 1), "the opaque interior is found before the pixels go");
+        for (int frame = 0; frame < 240; frame++) cache.EndFrame();
+        // Only the texture that can be uploaded again from pixels in memory is freed.
+        Assert.Equal(new[] { "free 2" }, store.Calls.Where(c => c.StartsWith("free")));
+        // Asked for, the pixels are painted again, the same.
+        Assert.Equal(new Color(4, 5, 6), painted.GetPixel(1, 0));
+        Assert.True(painted.HasPixels);
+    }
 }

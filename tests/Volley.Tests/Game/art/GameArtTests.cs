@@ -124,6 +124,32 @@ public class GameArtTests
     }
 
     [Fact]
+    public async Task Art_painted_on_worker_threads_is_the_art_painted_on_one_and_queued_for_the_host()
+    {
+        await ArtWarmUp.Start();
+
+        var painted = new List<Picture>();
+        while (ArtWarmUp.TryTakePainted(out var picture)) painted.Add(picture);
+        var shared = GameArt.Paths.Select(GameArt.Load).OfType<Picture>().ToList();
+        Assert.Equal(shared.ToHashSet(), painted.ToHashSet());
+        foreach (var path in GameArt.Paths.Where(p => GameArt.Load(p) is Picture))
+            Assert.True(((Picture)GameArt.Load(path)).Pixels.AsSpan().SequenceEqual(((Picture)GameArt.Make(path)).Pixels), path);
+    }
+
+    [Fact]
+    public void A_picture_lets_go_of_its_pixels_and_paints_the_same_again()
+    {
+        var picture = (Picture)GameArt.Make("art/fx/spark");
+        var shared = (Picture)GameArt.Load("art/fx/spark");
+        var copy = new Picture(shared.Width, shared.Height, (byte[])shared.Pixels.Clone()) { Repaint = shared.Repaint };
+
+        copy.ReleasePixels();
+
+        Assert.False(copy.HasPixels);
+        Assert.True(copy.Pixels.AsSpan().SequenceEqual(picture.Pixels));
+    }
+
+    [Fact]
     public void Sounds_made_twice_are_the_same()
     {
         foreach (var path in GameArt.Paths.Where(p => p.StartsWith("sound/", StringComparison.Ordinal) || p.StartsWith("music/", StringComparison.Ordinal)))
