@@ -223,7 +223,8 @@ internal static class FrameScenarios
             var bytes = times.Select(t => t.Bytes).Order().ToList();
             Console.WriteLine($"  allocated a frame: mean {bytes.Average():F0} B, p50 {bytes[bytes.Count / 2]} B, worst {bytes[^1]} B; " +
                               $"{gcs} gen-0 collections");
-            Console.WriteLine($"  resident: {ResidentMegabytes():F0} MB");
+            var gc = GC.GetGCMemoryInfo();
+            Console.WriteLine($"  resident: {ResidentMegabytes():F0} MB (managed heap {gc.HeapSizeBytes / 1e6:F0} MB, committed {gc.TotalCommittedBytes / 1e6:F0} MB)");
         }
 
         private static void Row(string phase, IEnumerable<long> ticks)

@@ -71,8 +71,9 @@ internal sealed class GameSession : IDisposable
         var backend = LocalBackend.Open(engine, folder, new LocalBackendOptions { Rules = new SaveRules() });
         RegisterServices(engine, options.Game, seed, backend);
         VolleyGame.Install(engine, options.Game);
-        // The art is painted on worker threads while the start-up screen shows.
+        // The art is painted, and the code compiled, on worker threads while the start-up screen shows.
         ArtWarmUp.Start();
+        CodeWarmUp.Start();
         engine.Scenes.Load(VolleyGame.StartSceneIndex);
         return new GameSession(engine, backend, options.Game.Autoplay ? new Autoplay(engine, seed) : null, folderLock);
     }

@@ -20,6 +20,7 @@ internal sealed class GameWindow : IDisposable
     private const int PreloadMilliseconds = 3;
 
     private readonly RaylibRenderer _renderer = new();
+    private bool _settled;
     private int _targetFps = -1;
     private bool _closed;
 
@@ -95,8 +96,13 @@ internal sealed class GameWindow : IDisposable
     /// of their first use; their pixels are let go once uploaded.</summary>
     public void PreloadPainted()
     {
+        if (_settled) return;
         long end = Stopwatch.GetTimestamp() + Stopwatch.Frequency * PreloadMilliseconds / 1000;
         while (Stopwatch.GetTimestamp() < end && ArtWarmUp.TryTakePainted(out var picture)) _renderer.Preload(picture);
+        if (!ArtWarmUp.Start().IsCompleted || !ArtWarmUp.IsDrained) return;
+        // Painting left a heap of scratch canvases and the pixels now on the GPU: give that memory back, once.
+        _settled = true;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public void EndFrame() => Raylib.EndDrawing();

@@ -21,6 +21,9 @@ public static class ArtWarmUp
         lock (Gate) return _running ??= Task.Run(MakeAll);
     }
 
+    /// <summary>Whether every finished picture has been taken.</summary>
+    public static bool IsDrained => Painted.IsEmpty;
+
     /// <summary>The next picture the workers finished, if any.</summary>
     public static bool TryTakePainted([NotNullWhen(true)] out Picture? picture) => Painted.TryDequeue(out picture);
 

@@ -1,0 +1,49 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Volley.Game;
+using Volley.Platform;
+
+namespace Volley.Desktop;
+
+/// <summary>
+/// Compiles the methods of the engine and the game on worker threads while the start-up screen shows, once per
+/// process, so that the first level start runs compiled code instead of waiting for the compiler in its frame.
+/// </summary>
+internal static class CodeWarmUp
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static |
+                                          BindingFlags.Public | BindingFlags.NonPublic;
+
+    private static readonly object Gate = new();
+    private static Task? _running;
+
+    public static Task Start()
+    {
+        lock (Gate)
+            return _running ??= Task.WhenAll(Task.Run(() => Compile(typeof(VolleyGame).Assembly)),
+                                             Task.Run(() => Compile(typeof(Engine).Assembly)));
+    }
+
+    private static void Compile(Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(Declared))
+                if (!method.IsAbstract && !method.ContainsGenericParameters) Prepare(method);
+            foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor);
+        }
+    }
+
+    private static void Prepare(MethodBase method)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MemberAccessException)
+        {
+            // Left to be compiled when first called, as without the warm-up.
+        }
+    }
+}
