@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using Volley.Game.scenes;
 using Volley.Platform.Render;
 
 namespace Volley.Game.art;
@@ -31,7 +32,10 @@ public static class ArtWarmUp
     {
         // One asset at a time to each worker, as they differ a lot in cost; the main thread keeps a core.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        var paths = Partitioner.Create(GameArt.Paths, EnumerablePartitionerOptions.NoBuffering);
+        // What the start-up screen shows first, as its first frame waits for it.
+        var first = StartScene.Pictures;
+        var order = first.Concat(GameArt.Paths.Where(p => !first.Contains(p))).ToList();
+        var paths = Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering);
         Parallel.ForEach(paths, options, path =>
         {
             object asset;

@@ -47,12 +47,15 @@ public static class GameWorld
 
     /// <summary>"background" with the images "bk" (the backdrop, shown 2.2 times the view) and "bk/bk2" (the same
     /// picture over exactly the view).</summary>
+    /// <summary>Resource paths of background 1 and of the ground.</summary>
+    public const string SkyPicture = "bk/1", GroundPicture = "art/ground";
+
     public static void BuildBackground()
     {
         var root = new GameObject("background");
         var bk = GameObject.Create("bk", root.Transform);
         var far = bk.AddComponent<SpriteRenderer>();
-        far.Picture = guide.Pic("bk/1");
+        far.Picture = guide.Pic(SkyPicture);
         far.Color = new Color(120, 110, 170);
         far.SortingOrder = BackgroundOrder;
         bk.Transform.LocalScale = new Vector2(2.2f, 2.2f);
@@ -71,7 +74,7 @@ public static class GameWorld
         var ground = new GameObject("ground") { Tag = "ground", Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector2(0, FloorY);
         var sprite = ground.AddComponent<SpriteRenderer>();
-        sprite.Picture = guide.Pic("art/ground");
+        sprite.Picture = guide.Pic(GroundPicture);
         sprite.SortingOrder = GroundOrder;
         var box = ground.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(40, 6);

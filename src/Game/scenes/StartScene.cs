@@ -13,6 +13,11 @@ namespace Volley.Game.scenes;
 /// </summary>
 public static class StartScene
 {
+    private const string RaysPicture = "hud/rays", TitlePicture = "hud/title";
+
+    /// <summary>The pictures the screen shows from its first frame.</summary>
+    public static IReadOnlyList<string> Pictures { get; } = [GameWorld.SkyPicture, GameWorld.GroundPicture, RaysPicture, TitlePicture];
+
     public static void Build()
     {
         GameWorld.BuildCamera();
@@ -24,11 +29,11 @@ public static class StartScene
         var panel = Fill(Node("Panel", canvas.RectTransform));
 
         var rays = Box(Node("rays", panel), Centre, new Vector2(0, 700), new Vector2(2100, 2100));
-        Img(rays, Pic("hud/rays"));
+        Img(rays, Pic(RaysPicture));
         Animate(rays, "spin", 60f, (go, t) => go.Transform.LocalRotation = -t / 60f * 360f);
 
         var title = Box(Node("title", panel), Centre, new Vector2(0, 700), new Vector2(1700, 540));
-        Img(title, Pic("hud/title"));
+        Img(title, Pic(TitlePicture));
         Animate(title, "float", 3.2f, (go, t) =>
         {
             float k = MathF.Sin(t / 3.2f * MathF.Tau);
