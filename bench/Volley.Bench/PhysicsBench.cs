@@ -9,7 +9,8 @@ namespace Volley.Bench;
 /// <summary>
 /// One physics step of a busy play field: 200 bouncing balls (dynamic circles) between two walls and on the
 /// ground, and 300 bullets (kinematic circle triggers) flying up through them. Goal: under 0.5 ms per step.
-/// With <see cref="BallsMeet"/> the balls also collide with each other.
+/// With <see cref="BallsMeet"/> the balls also collide with each other. <see cref="Scale"/> 4 puts four times
+/// as many of each on the same field (800 balls, 1,200 bullets); goal: within five times the cost of scale 1.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBench
@@ -24,6 +25,9 @@ public class PhysicsBench
 
     [Params(false, true)]
     public bool BallsMeet { get; set; }
+
+    [Params(1, 4)]
+    public int Scale { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -44,7 +48,7 @@ public class PhysicsBench
 
         var random = new Random(1);
         var bouncy = new PhysicsMaterial2D("ball", friction: 0.1f, bounciness: 1f);
-        for (int i = 0; i < BallCount; i++)
+        for (int i = 0; i < BallCount * Scale; i++)
         {
             var go = new GameObject(_engine, $"stone {i}") { Layer = 6 };
             float radius = new[] { 0.088f, 0.128f, 0.205f }[i % 3];
@@ -56,7 +60,7 @@ public class PhysicsBench
             circle.Radius = radius;
             circle.Material = bouncy;
         }
-        for (int i = 0; i < BulletCount; i++)
+        for (int i = 0; i < BulletCount * Scale; i++)
         {
             var go = new GameObject(_engine, $"bullet {i}") { Layer = 8 };
             go.Transform.Position = new Vector2(Range(random, -HalfWidth, HalfWidth), Range(random, 0, Top));
