@@ -14,15 +14,11 @@ internal static class CodeWarmUp
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static |
                                           BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly object Gate = new();
-    private static Task? _running;
+    private static readonly Lazy<Task> Running = new(() =>
+        Task.WhenAll(Task.Run(() => Compile(typeof(VolleyGame).Assembly)), Task.Run(() => Compile(typeof(Engine).Assembly))));
 
-    public static Task Start()
-    {
-        lock (Gate)
-            return _running ??= Task.WhenAll(Task.Run(() => Compile(typeof(VolleyGame).Assembly)),
-                                             Task.Run(() => Compile(typeof(Engine).Assembly)));
-    }
+    /// <summary>Starts the compiling (once per process).</summary>
+    public static Task Start() => Running.Value;
 
     private static void Compile(Assembly assembly)
     {

@@ -12,15 +12,11 @@ namespace Volley.Game.art;
 /// </summary>
 public static class ArtWarmUp
 {
-    private static readonly object Gate = new();
     private static readonly ConcurrentQueue<Picture> Painted = new();
-    private static Task? _running;
+    private static readonly Lazy<Task> Running = new(() => Task.Run(MakeAll));
 
     /// <summary>Starts the painting (once per process); the task ends when every asset is made.</summary>
-    public static Task Start()
-    {
-        lock (Gate) return _running ??= Task.Run(MakeAll);
-    }
+    public static Task Start() => Running.Value;
 
     /// <summary>Whether every finished picture has been taken.</summary>
     public static bool IsDrained => Painted.IsEmpty;
