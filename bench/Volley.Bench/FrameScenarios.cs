@@ -101,12 +101,13 @@ internal static class FrameScenarios
             using var session = GameSession.Start(options, new SilentAudioOutput());
             var engine = session.Engine;
 
-            // The start screen, untimed, up to the frame of the tap that loads the game scene: the first timed frame.
+            // The start screen, untimed (a player reads it for a second), up to the frame of the tap that loads the
+            // game scene: the first timed frame.
             var times = new List<FrameTimes>();
             var clock = Stopwatch.StartNew();
             for (int i = 0; engine.Scenes.ActiveIndex != VolleyGame.GameSceneIndex && i < 600; i++)
             {
-                if (!autoplay && i == 30) engine.Input.Update(new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f), true, false, false);
+                if (!autoplay && i == 60) engine.Input.Update(new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f), true, false, false);
                 times.Clear();
                 clock.Restart();
                 times.Add(Frame(session, autoplayStep: true));
@@ -188,7 +189,7 @@ internal static class FrameScenarios
             long t2 = Stopwatch.GetTimestamp();
             window.BeginFrame();
             window.Draw(list, view);
-            window.PreloadPainted();
+            window.PreloadPainted(idle: engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex);
             long t3 = Stopwatch.GetTimestamp();
             window.EndFrame();
             long t4 = Stopwatch.GetTimestamp();

@@ -93,16 +93,19 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Uploads the textures of pictures the art's workers have finished, for a few milliseconds a frame, ahead
-    /// of their first use; their pixels are let go once uploaded.</summary>
-    public void PreloadPainted()
+    /// of their first use; their pixels are let go once uploaded. <paramref name="idle"/> tells that nothing is being
+    /// played (the start-up screen), so a frame may stop for a moment.</summary>
+    public void PreloadPainted(bool idle)
     {
         if (_settled) return;
         long end = Stopwatch.GetTimestamp() + Stopwatch.Frequency * PreloadMilliseconds / 1000;
         while (Stopwatch.GetTimestamp() < end && ArtWarmUp.TryTakePainted(out var picture)) _renderer.Preload(picture);
         if (!ArtWarmUp.Start().IsCompleted || !ArtWarmUp.IsDrained) return;
-        // Painting left a heap of scratch canvases and the pixels now on the GPU: give that memory back, once.
+        // Painting left a heap of scratch canvases and the pixels now on the GPU: that memory goes back, once; during
+        // play in a collection that runs beside the frames instead of stopping one.
         _settled = true;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (idle) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        else GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
     public void EndFrame() => Raylib.EndDrawing();

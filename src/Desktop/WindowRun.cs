@@ -1,3 +1,4 @@
+using Volley.Game;
 using Volley.Platform.Audio;
 
 namespace Volley.Desktop;
@@ -64,7 +65,7 @@ internal static class WindowRun
 
             window.BeginFrame();
             window.Draw(list, view);
-            window.PreloadPainted();
+            window.PreloadPainted(idle: engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex);
             frames++;
             if (screenshot && frames >= options.Frames)
             {
