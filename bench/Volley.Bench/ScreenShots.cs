@@ -4,9 +4,11 @@ using Volley.Platform;
 using Volley.Platform.Render;
 using Volley.Platform.Local;
 using Volley.Platform.Local.Backend;
+using Volley.Platform.Local.Store;
 using Volley.Platform.Scene;
 using Volley.Platform.Services;
 using Volley.Platform.Services.Backend;
+using Volley.Platform.Services.Store;
 using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
 
@@ -15,8 +17,9 @@ namespace Volley.Bench;
 /// <summary>
 /// <c>screens FOLDER</c>: pictures of the screens around the play, drawn in the desktop window, in English and
 /// Arabic, for a person to look at: the time-away dialog, the main menu, settings, the exit dialog, the kit's
-/// overlays, the shop's news page with the local browser opened from it and without a network, the death panel
-/// with the revive's rewarded ad, and the win panel.
+/// overlays, the shop's news page with the local browser opened from it and without a network, the shop's gems page
+/// with the store's prices (its top and its end), the store's purchase sheet over it, the death panel with the
+/// revive's rewarded ad, and the win panel.
 /// </summary>
 internal static class ScreenShots
 {
@@ -62,6 +65,8 @@ internal static class ScreenShots
         LocalNews.Start(engine, http, backend);
         var browser = new LocalBrowser();
         engine.Services.Register<IBrowser>(browser);
+        var store = new LocalStore(engine, null, GameSession.StoreCatalogue());
+        engine.Services.Register<IStore>(store);
         VolleyGame.Install(engine, new GameOptions { Lang = locale.Code });
         engine.Scenes.Load(VolleyGame.GameSceneIndex);
         Frames(window, engine, 5);
@@ -186,6 +191,21 @@ internal static class ScreenShots
         {
             network.IsReachable = true;
             panel.Find("shop")!.GameObject.SetActive(false);
+        });
+
+        var shop = panel.Find("shop")!;
+        var gems = shop.Find("gem_scrl")!;
+        Shot("shop-gems", () => manager.shopuimanager(gems.GetSiblingIndex() - 1));
+        Shot("shop-gems-end", () => gems.GameObject.GetComponent<ScrollView>()!.VerticalNormalizedPosition = 0,
+            () => gems.GameObject.GetComponent<ScrollView>()!.VerticalNormalizedPosition = 1);
+        Shot("store-sheet", () =>
+        {
+            gems.Find("can_v/can_cnt/gems_50/btn")!.GameObject.GetComponent<Button>()!.Click();
+            for (int i = 0; i < 50 && store.Sheet == null; i++) engine.Frame(1 / 50.0);
+        }, () =>
+        {
+            store.Sheet?.Cancel();
+            shop.GameObject.SetActive(false);
         });
 
         Shot("death", () => GameObject.Find("cannon")!.GetComponent<cannon>()!.die());

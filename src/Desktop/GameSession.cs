@@ -4,8 +4,11 @@ using Volley.Platform;
 using Volley.Platform.Audio;
 using Volley.Platform.Local;
 using Volley.Platform.Local.Backend;
+using Volley.Platform.Local.Store;
+using Volley.Platform.Local.Verifier;
 using Volley.Platform.Services;
 using Volley.Platform.Services.Backend;
+using Volley.Platform.Services.Store;
 using Volley.Platform.Storage;
 
 namespace Volley.Desktop;
@@ -18,19 +21,24 @@ internal sealed class GameSession : IDisposable
     public const int ViewWidth = 540;
     public const int ViewHeight = 960;
 
-    private readonly LocalBackend _backend;
     private readonly DataFolderLock _lock;
     private bool _shutDown;
 
-    private GameSession(Engine engine, LocalBackend backend, Autoplay? autoplay, DataFolderLock folderLock)
+    private GameSession(Engine engine, LocalBackend backend, LocalStore store, LocalVerifier verifier, Autoplay? autoplay,
+        DataFolderLock folderLock)
     {
         Engine = engine;
-        _backend = backend;
+        Backend = backend;
+        Store = store;
+        Verifier = verifier;
         Autoplay = autoplay;
         _lock = folderLock;
     }
 
     public Engine Engine { get; }
+    public LocalBackend Backend { get; }
+    public LocalStore Store { get; }
+    public LocalVerifier Verifier { get; }
 
     /// <summary>The stand-in player of <c>--autoplay</c>; null when a person plays.</summary>
     public Autoplay? Autoplay { get; }
@@ -69,17 +77,21 @@ internal sealed class GameSession : IDisposable
             AppData = new AppDataFolder(folder),
         };
         var backend = LocalBackend.Open(engine, folder, new LocalBackendOptions { Rules = new SaveRules() });
-        RegisterServices(engine, options.Game, seed, backend);
+        var store = new LocalStore(engine, folder, StoreCatalogue());
+        var verifier = new LocalVerifier(engine, backend, store, new PurchaseGrants());
+        RegisterServices(engine, options.Game, seed, backend, store, verifier);
         VolleyGame.Install(engine, options.Game);
         // The art is painted, and the code compiled, on worker threads while the start-up screen shows.
         ArtWarmUp.Start();
         CodeWarmUp.Start();
         engine.Scenes.Load(VolleyGame.StartSceneIndex);
-        return new GameSession(engine, backend, options.Game.Autoplay ? new Autoplay(engine, seed) : null, folderLock);
+        return new GameSession(engine, backend, store, verifier, options.Game.Autoplay ? new Autoplay(engine, seed) : null, folderLock);
     }
 
-    /// <summary>Every outside service the game reaches, each by its local stand-in.</summary>
-    private static void RegisterServices(Engine engine, GameOptions game, int seed, LocalBackend backend)
+    /// <summary>Every outside service the game reaches, each by its local stand-in; the verification service answers
+    /// its address on the local HTTP.</summary>
+    private static void RegisterServices(Engine engine, GameOptions game, int seed, LocalBackend backend, LocalStore store,
+        LocalVerifier verifier)
     {
         var services = engine.Services;
         services.Register<ILocalClock>(SystemLocalClock.Instance);
@@ -88,15 +100,21 @@ internal sealed class GameSession : IDisposable
         var http = new LocalHttpClient(engine);
         http.AddTraceRoute(cloud.TraceUrl);
         http.AddAdProbeRoute(AdNetwork.ProbeUrl);
+        verifier.Serve(http, cloud.VerifyUrl);
         services.Register<IHttpClient>(http);
         services.Register<IPing>(new LocalPing(engine, seed));
         services.Register<IBackend>(backend);
+        services.Register<IStore>(store);
         services.Register<IAds>(new LocalAds(engine) { CloseWhenEnded = game.Autoplay });
         services.Register<INotifications>(new LocalNotifications());
         services.Register<IVibrator>(new LoggingVibrator());
         services.Register<IBrowser>(new LocalBrowser());
         LocalNews.Start(engine, http, backend);
     }
+
+    /// <summary>What the local store sells: the game's catalogue at its dollar prices, under the game's product names.</summary>
+    internal static IEnumerable<LocalStoreItem> StoreCatalogue() =>
+        purchase.Catalogue.Select(p => new LocalStoreItem(p.Id, purchase.UsdPrice(p.Id)!, () => purchase.ProductTitle(p.Id)));
 
     /// <summary>Saves what must outlive the run, closes the local backend's database and lets the data folder go;
     /// gives the message for the player when the save failed, else null.</summary>
@@ -111,7 +129,7 @@ internal sealed class GameSession : IDisposable
         }
         finally
         {
-            _backend.Dispose();
+            Backend.Dispose();
             _lock.Dispose();
         }
     }

@@ -45,7 +45,7 @@ internal static class WindowRun
     private static int Loop(GameWindow window, GameSession session, RaylibAudioOutput? audio, HostOptions options, TextWriter stderr)
     {
         var engine = session.Engine;
-        var overlays = new DebugOverlays(engine);
+        var overlays = new DebugOverlays(session);
         bool screenshot = options.Mode == RunMode.Screenshot;
         int frames = 0;
         while (!window.ShouldClose && !engine.QuitRequested)

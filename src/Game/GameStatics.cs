@@ -23,6 +23,8 @@ public static class GameStatics
         levelmanager.vibrate = true;
         levelmanager.scenefont = FontLibrary.BalooBhaijaan;
         touchlist.touched = false;
+        // The store's state: not started.
+        purchase.ResetStatics();
         // The cloud object and its last lookup.
         cloud.I = null;
         cloud.ip = cloud.country = null;

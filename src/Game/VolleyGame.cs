@@ -32,6 +32,7 @@ public static class VolleyGame
         engine.Preferences.InRange(Saved.Level, clamp: true);
         engine.Scenes.Register(StartSceneIndex, "start", StartScene.Build);
         engine.Scenes.Register(GameSceneIndex, "game", GameScene.Build);
+        engine.Scenes.BeforeFirstLoad(purchase.ResetStatics);
         engine.Scenes.AfterFirstLoad(cloud.Boot);
         engine.Scenes.AfterFirstLoad(backkey.Boot);
     }

@@ -136,6 +136,7 @@ public static class GameArt
         foreach (var (path, make) in GuideArt.All) Add(path, make);
         foreach (var (path, make) in MenuArt.All) Add(path, make);
         foreach (var (path, make) in HudArt.All) Add(path, make);
+        foreach (var (path, make) in GemArt.All) Add(path, make);
 
         // Sounds and music.
         foreach (var name in SoundEffects.Makers.Keys)

@@ -31,13 +31,20 @@ public partial class cloud
     internal static Task SpendAsync(Action apply)
     {
         ArgumentNullException.ThrowIfNull(apply);
+        return Gate("spend", c => c.SpendHeld(apply), () => guide.Toast(Failed));
+    }
+
+    /// <summary>A gate's flow on the cloud, run by <see cref="Entry"/>; without a cloud the player is told that the
+    /// online services are unavailable and nothing runs.</summary>
+    private static Task Gate(string what, Func<cloud, Task> flow, Action? failed = null)
+    {
         var c = I;
         if (c == null)
         {
             guide.Toast(Unavailable);
             return Task.CompletedTask;
         }
-        return Entry("spend", () => c.SpendHeld(apply), () => guide.Toast(Failed));
+        return Entry(what, () => flow(c), failed);
     }
 
     /// <summary>

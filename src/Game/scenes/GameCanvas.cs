@@ -20,6 +20,8 @@ public sealed class GameHud
     /// <summary>Charge bars by power kind: [0] Shock Wave, [1] Laser, [2] Barrier.</summary>
     public required Image[] Bars { get; init; }
     public required RectTransform Hand { get; init; }
+    /// <summary>The store's buy buttons: the five gem cards placed in the scene, then the remove-ads button.</summary>
+    public required Button[] StoreButtons { get; init; }
     /// <summary>Scene references that canvas builders hand to the game manager once it exists.</summary>
     public required IReadOnlyList<Action<levelmanager>> Wiring { get; init; }
 }
@@ -52,7 +54,7 @@ public static class GameCanvas
         var (winTexts, arrow, coinGet) = GamePanels.BuildWin(panel, manager);
         var deathTexts = GamePanels.BuildDeath(panel, manager);
         GamePanels.BuildLevelUp(panel);
-        ShopCanvas.Build(panel, manager, wiring);
+        var storeButtons = ShopCanvas.Build(panel, manager, wiring);
         SettingsCanvas.Build(canvas.RectTransform, panel, manager, wiring);
 
         return new GameHud
@@ -66,6 +68,7 @@ public static class GameCanvas
             CoinGet = coinGet,
             Bars = hud.Bars,
             Hand = hand,
+            StoreButtons = storeButtons,
             Wiring = wiring,
         };
     }

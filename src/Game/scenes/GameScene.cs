@@ -6,7 +6,7 @@ namespace Volley.Game.scenes;
 /// <summary>
 /// The game scene (build index 1), built anew for every level: the world (camera, background, ground, walls,
 /// ceiling, music), the canvas with the menu, the HUD and the panels, the cannon and its twin, and last the
-/// game manager "levelmanager" with its audio source and ads component, given the canvas parts it drives.
+/// game manager "levelmanager" with its audio source, ads and store components, given the canvas parts they drive.
 /// Objects start in the order they are made here.
 /// </summary>
 public static class GameScene
@@ -26,7 +26,8 @@ public static class GameScene
         manager = BuildManager(hud);
     }
 
-    /// <summary>"levelmanager" with its sound source, the game manager wired to the canvas, and the ads component.</summary>
+    /// <summary>"levelmanager" with its sound source, the game manager wired to the canvas, the ads component and the
+    /// store component with its buy buttons.</summary>
     private static levelmanager BuildManager(GameHud hud)
     {
         var go = new GameObject("levelmanager");
@@ -41,6 +42,7 @@ public static class GameScene
         m.bars = hud.Bars;
         foreach (var wire in hud.Wiring) wire(m);
         go.AddComponent<admob>();
+        go.AddComponent<purchase>().buy = hud.StoreButtons;
         return m;
     }
 }

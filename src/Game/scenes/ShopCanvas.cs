@@ -1,6 +1,7 @@
 using System.Numerics;
 using Volley.Platform.Render;
 using Volley.Platform.Text;
+using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
 using static Volley.Game.guide;
 
@@ -12,7 +13,9 @@ namespace Volley.Game.scenes;
 /// and child 1 "bar2" (tab buttons in "cnt", each with its highlight as child 0) stay while the pages from
 /// child 2 on switch: "bk_scrl", "can_scrl", "gem_scrl", "coin_scrl" in tab order, the ad-removal page "ads_scrl"
 /// and the powers page "inv_scrl", which have no tab. Each page is a vertical scroll view whose content the shop
-/// fills. The news page and its tab come in front at the first shop rebuild.
+/// fills. The news page and its tab come in front at the first shop rebuild. The gems page holds in a grid the store's
+/// cards of "gems_50", "gems_150", "gems_400", "gems_1000" and "gems_2000" (the store copies the others from the
+/// last); the ads page holds the remove-ads card "can" with its price "eqp" and its button "lock/btn".
 /// </summary>
 public static class ShopCanvas
 {
@@ -21,7 +24,11 @@ public static class ShopCanvas
     /// <summary>Top of the pages, below the header and the tab bar.</summary>
     private const float PagesTop = 820;
 
-    public static void Build(RectTransform panel, Func<levelmanager?> manager, List<Action<levelmanager>> wiring)
+    /// <summary>The width and height of a gem card; three stand side by side.</summary>
+    public static readonly Vector2 GemCard = new(640, 780);
+
+    /// <summary>Builds the shop; gives the store's buy buttons: the five gem cards', then the remove-ads button.</summary>
+    public static Button[] Build(RectTransform panel, Func<levelmanager?> manager, List<Action<levelmanager>> wiring)
     {
         var shop = Fill(Node("shop", panel));
         Plain(shop, Color.FromHex(0x1A1242));
@@ -31,10 +38,16 @@ public static class ShopCanvas
 
         Page(shop, "bk_scrl", "bk_v", "bk_cnt");
         Page(shop, "can_scrl", "can_v", "can_cnt");
-        Page(shop, "gem_scrl", "can_v", "can_cnt");
+        var gems = Page(shop, "gem_scrl", "can_v", "can_cnt");
+        var buy = new List<Button>(6);
+        // A hundred cards: a turn of the mouse wheel moves by a fifth of a card.
+        gems.GameObject.GetComponent<ScrollView>()!.ScrollSensitivity = 160;
+        var grid = GemGrid((RectTransform)gems.Find("can_v/can_cnt")!);
+        foreach (var (id, count) in new[] { ("gems_50", 50), ("gems_150", 150), ("gems_400", 400), ("gems_1000", 1000), ("gems_2000", 2000) })
+            buy.Add(GemCardOf(grid, id, count));
         Page(shop, "coin_scrl", "can_v", "can_cnt");
         var ads = Page(shop, "ads_scrl", "can_v", "can_cnt");
-        Img(Box(Node("can", ads.Find("can_v/can_cnt")!), Top, new Vector2(0, -40), new Vector2(1900, 1500)), Pic("hud/card"), sliced: true);
+        buy.Add(RemoveAdsCard((RectTransform)ads.Find("can_v/can_cnt")!));
         var powers = Page(shop, "inv_scrl", "can_v", "can_cnt");
         // Without the tab bar the powers page names itself where the bar was.
         Txt(Box(Node("title", powers), Top, new Vector2(0, PagesTop - 580), new Vector2(1600, 200)),
@@ -52,6 +65,65 @@ public static class ShopCanvas
             m.topbartextmain[12] = level;
             m.barlvl2 = bar;
         });
+        return buy.ToArray();
+    }
+
+    /// <summary>The gems page's content as a grid of three cards a row that grows with its cards.</summary>
+    private static RectTransform GemGrid(RectTransform content)
+    {
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = GemCard;
+        grid.Spacing = new Vector2(40, 50);
+        grid.Padding = new Padding(0, 0, 30, 200);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.StartCorner = rtl ? GridCorner.UpperRight : GridCorner.UpperLeft;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return content;
+    }
+
+    /// <summary>
+    /// A gem card named after its product: the pack's picture "cnt/can", the count in a localized text with the
+    /// variable "gem", and the green buy button "btn" holding the price "lock/eq".
+    /// </summary>
+    private static Button GemCardOf(RectTransform grid, string id, int gems)
+    {
+        var card = Node(id, grid);
+        Img(card, Pic("hud/card"), sliced: true);
+        Img(Fill(Node("can", Box(Node("cnt", card), Top, new Vector2(0, -36), new Vector2(400, 400)))), Pic("gems/" + id));
+
+        purchase.EnsureTexts();
+        var count = Txt(Box(Node("txt", card), Top, new Vector2(0, -444), new Vector2(560, 110)), "", 88, canvasgold, inked: true).OneLine();
+        var localized = count.GameObject.AddComponent<LocalizedText>();
+        localized.String = new LocalizedString(purchase.TextTable, purchase.GemsKey);
+        localized.SetVariable("gem", gems);
+
+        var button = BuyButton(Box(Node("btn", card), Bottom, new Vector2(0, 36), new Vector2(540, 180)));
+        Txt(Fill(Node("eq", Fill(Node("lock", button.Rect()))), 30, 40, 30, 24), "", 80, inked: true).OneLine();
+        return button;
+    }
+
+    /// <summary>A green button face that the store wires.</summary>
+    private static Button BuyButton(RectTransform rect)
+    {
+        Img(rect, Pic("hud/button_green"), sliced: true, touches: true);
+        return Btn(rect);
+    }
+
+    /// <summary>The ads page's card "can": the no-ads picture, its title, the price "eqp" and the button "lock/btn".</summary>
+    private static Button RemoveAdsCard(RectTransform content)
+    {
+        string title = T("Remove ads", "إزالة الإعلانات", "Remover anúncios", "Quitar anuncios");
+        var card = Box(Node("can", content), Top, new Vector2(0, -40), new Vector2(1900, 1500));
+        Img(card, Pic("hud/card"), sliced: true);
+        Img(Box(Node("art", card), Top, new Vector2(0, -80), new Vector2(720, 560)), Pic("guide/noads"));
+        Txt(Box(Node("title", card), Top, new Vector2(0, -700), new Vector2(1600, 180)), title, 130, canvasgold, inked: true);
+        Txt(Box(Node("eqp", card), Top, new Vector2(0, -900), new Vector2(1200, 160)), "", 110, inked: true).OneLine();
+        var lockNode = Box(Node("lock", card), Bottom, new Vector2(0, 90), new Vector2(1100, 250));
+        var button = BuyButton(Fill(Node("btn", lockNode)));
+        Txt(Fill(Node("label", button.Rect()), 50, 50, 50, 30), title, 110, inked: true);
+        return button;
     }
 
     /// <summary>"top": the title, the close button, the experience strip and the balance pills.</summary>

@@ -28,6 +28,10 @@ public sealed class InputState
     public bool WasPressed(Key key) => _pressed[(int)key];
     public bool WasReleased(Key key) => _released[(int)key];
 
+    /// <summary>Takes this frame's press of <paramref name="key"/>: whoever looks after this sees none (a system
+    /// sheet over the game answers the back key itself).</summary>
+    public void Consume(Key key) => _pressed[(int)key] = false;
+
     /// <summary>Records this frame's raw state; presses and releases are the edges against the last frame.</summary>
     public void Update(Vector2 pointer, bool pointerDown, bool space, bool escape, float wheel = 0f)
     {

@@ -15,7 +15,7 @@ namespace Volley.Platform.Local;
 /// </summary>
 public abstract class LocalAdsFullScreen : IAdsFullScreen
 {
-    public const int SortingOrder = 30000;
+    public const int SortingOrder = Canvas.AboveOverlaysOrder;
 
     private readonly LocalAds _ads;
     private GameObject? _screen;

@@ -23,13 +23,17 @@ public sealed record LocalHttpResponse(int Status, string Text)
     /// <summary>A body read from <paramref name="open"/>'s stream, declaring <paramref name="declaredLength"/> or nothing.</summary>
     public static LocalHttpResponse Streamed(int status, Func<Stream> open, long? declaredLength = null) =>
         new(status, "") { OpenBody = open, DeclaredLength = declaredLength };
+
+    /// <summary>No answer at all: the server refuses the connection (the request fails at once, status 0).</summary>
+    public static readonly LocalHttpResponse Refused = new(0, "");
 }
 
 /// <summary>
 /// The desktop's HTTP: requests are answered by the routes registered for their address (the longest
 /// matching prefix wins) on the main thread. An address of a host no route serves is a connection error,
-/// as is every request while the network is not reachable; a route may hang, so that only a time-out
-/// ends the request. Downloads (<see cref="GetBytesAsync"/>) read a route's body as bytes within their limit.
+/// as is every request while the network is not reachable; a route may answer late or hang, so that only a
+/// time-out ends the request, or refuse the connection. Downloads (<see cref="GetBytesAsync"/>) read a route's
+/// body as bytes within their limit.
 /// </summary>
 public sealed class LocalHttpClient : IHttpClient
 {
@@ -40,7 +44,7 @@ public sealed class LocalHttpClient : IHttpClient
     public const string UnknownCountry = "ZZ";
 
     private readonly Engine _engine;
-    private readonly List<(string Prefix, Func<LocalHttpRequest, LocalHttpResponse?> Answer)> _routes = new();
+    private readonly List<(string Prefix, Func<LocalHttpRequest, Task<LocalHttpResponse?>> Answer)> _routes = new();
 
     public LocalHttpClient(Engine engine, string? country = null)
     {
@@ -55,8 +59,21 @@ public sealed class LocalHttpClient : IHttpClient
     /// same prefix). A null answer is none: that request ends by its time-out, or never.</summary>
     public void AddRoute(string urlPrefix, Func<LocalHttpRequest, LocalHttpResponse?> answer)
     {
-        ArgumentException.ThrowIfNullOrEmpty(urlPrefix);
         ArgumentNullException.ThrowIfNull(answer);
+        SetRoute(urlPrefix, request => Task.FromResult(answer(request)));
+    }
+
+    /// <summary>Answers requests to <paramref name="urlPrefix"/> when the route's task completes, on the main thread: an
+    /// answer that comes after the request's time-out is dropped; a route that fails is a server error (500).</summary>
+    public void AddAsyncRoute(string urlPrefix, Func<LocalHttpRequest, Task<LocalHttpResponse>> answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        SetRoute(urlPrefix, async request => await answer(request));
+    }
+
+    private void SetRoute(string urlPrefix, Func<LocalHttpRequest, Task<LocalHttpResponse?>> answer)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(urlPrefix);
         _routes.RemoveAll(r => r.Prefix == urlPrefix);
         _routes.Add((urlPrefix, answer));
     }
@@ -103,12 +120,23 @@ public sealed class LocalHttpClient : IHttpClient
         if (route < 0)
             return Task.FromResult(ServesHost(request.Url) ? failed(404, "HTTP/1.1 404 Not Found") : failed(0, "Cannot resolve destination host"));
 
-        if (_routes[route].Answer(request) is { } response) return Task.FromResult(answered(response));
+        var answer = _routes[route].Answer(request);
+        if (answer.IsCompletedSuccessfully && answer.Result is { } response) return Task.FromResult(Answered(response));
 
-        var hanging = new TaskCompletionSource<T>();
+        var reply = new TaskCompletionSource<T>();
+        answer.ContinueWith(done =>
+        {
+            if (!done.IsCompletedSuccessfully)
+                reply.TrySetResult(failed(500, "HTTP/1.1 500 (" + (done.Exception?.GetBaseException().Message ?? "cancelled") + ")"));
+            else if (done.Result is { } late) reply.TrySetResult(Answered(late));
+            // No answer at all: only the time-out ends the request.
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         if (timeout is { } limit)
-            _engine.Timers.After(limit.TotalSeconds, unscaled: true, () => hanging.TrySetResult(failed(0, "Request timeout")));
-        return hanging.Task;
+            _engine.Timers.After(limit.TotalSeconds, unscaled: true, () => reply.TrySetResult(failed(0, "Request timeout")));
+        return reply.Task;
+
+        T Answered(LocalHttpResponse response) =>
+            response.Status == 0 ? failed(0, "Cannot connect to destination host") : answered(response);
     }
 
     private static HttpResultKind Failure(int status) => status == 0 ? HttpResultKind.ConnectionError : HttpResultKind.ProtocolError;

@@ -1,6 +1,6 @@
 namespace Volley.Platform.Render;
 
-/// <summary>A layer drawn over the world in screen pixels (the canvas), in the order layers were added.</summary>
+/// <summary>A layer drawn over the world in screen pixels (the canvas), by its order and then in the order layers were added.</summary>
 public interface IOverlayLayer
 {
     void Draw(DrawContext ctx);
@@ -11,7 +11,7 @@ public sealed class RenderSystem
 {
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<IOverlayLayer> _overlays = new();
+    private readonly List<(IOverlayLayer Layer, int Order)> _overlays = new();
     private readonly DrawList _list = new();
     private readonly DrawContext _context;
 
@@ -33,8 +33,16 @@ public sealed class RenderSystem
     internal void AddCamera(Camera c) => _cameras.Add(c);
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
 
-    public void AddOverlay(IOverlayLayer layer) { if (!_overlays.Contains(layer)) _overlays.Add(layer); }
-    public void RemoveOverlay(IOverlayLayer layer) => _overlays.Remove(layer);
+    /// <summary>Adds a layer drawn after every layer of a lower <paramref name="order"/> and every one added before
+    /// it with the same order.</summary>
+    public void AddOverlay(IOverlayLayer layer, int order = 0)
+    {
+        if (_overlays.Exists(o => o.Layer == layer)) return;
+        int at = _overlays.FindLastIndex(o => o.Order <= order) + 1;
+        _overlays.Insert(at, (layer, order));
+    }
+
+    public void RemoveOverlay(IOverlayLayer layer) => _overlays.RemoveAll(o => o.Layer == layer);
 
     /// <summary>Builds this frame's draw list for a view of the given size. The list is reused between frames.</summary>
     public DrawList Build(int width, int height)
@@ -59,7 +67,7 @@ public sealed class RenderSystem
         {
             var layer = _overlays[i];
             ctx.SetClip(null);
-            layer.Draw(ctx);
+            _overlays[i].Layer.Draw(ctx);
         }
         return _list;
     }

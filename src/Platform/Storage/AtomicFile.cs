@@ -34,6 +34,16 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>A name to keep an unreadable <paramref name="path"/> under: "&lt;name&gt;.bad-&lt;UTC time&gt;", one that no
+    /// earlier file has, so that nothing is overwritten.</summary>
+    public static string AsideName(string path)
+    {
+        string stem = $"{path}.bad-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        string target = stem;
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
+        return target;
+    }
+
     /// <summary>
     /// Deletes the temporary files that writes of <paramref name="path"/> left behind when the process died before the
     /// rename; gives how many went. Only for a folder no other writer uses at the time.

@@ -253,9 +253,7 @@ public sealed class Preferences
     /// Throws when it cannot be moved: starting empty would overwrite it at the first save.</summary>
     private static string MoveAside(string path, string reason)
     {
-        string stem = $"{path}.bad-{DateTime.UtcNow:yyyyMMddHHmmss}";
-        string target = stem;
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
+        string target = AtomicFile.AsideName(path);
         try
         {
             File.Move(path, target);

@@ -34,6 +34,10 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Canvases from this sorting order up are drawn over every overlay layer too (a banner strip):
+    /// full-screen ads and the store's sheet.</summary>
+    public const int AboveOverlaysOrder = 30000;
+
     public int SortingOrder { get; set; }
 
     public RectTransform RectTransform =>

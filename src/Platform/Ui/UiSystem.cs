@@ -7,6 +7,7 @@ namespace Volley.Platform.Ui;
 
 /// <summary>
 /// The interface of one engine: its enabled canvases, drawn over the world in sorting order (one overlay
+/// layer; canvases from <see cref="Canvas.AboveOverlaysOrder"/> up in a second one, over every other overlay
 /// layer), laid out before each draw list, and the pointer routing, a step of every frame between physics
 /// and the per-frame callbacks.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed class UiSystem : IOverlayLayer
     {
         Pointer = new PointerRouter(this, engine);
         engine.Rendering.AddOverlay(this);
+        engine.Rendering.AddOverlay(new TopLayer(this), TopLayerOrder);
         engine.AddBeforeDraw(LayOut);
         engine.AddBeforeUpdates(Pointer.Route);
     }
@@ -58,12 +60,23 @@ public sealed class UiSystem : IOverlayLayer
             if (IsLive(_canvases[i])) _canvases[i].ForceUpdate();
     }
 
-    public void Draw(DrawContext ctx)
+    /// <summary>The order of the overlay layer that draws the topmost canvases.</summary>
+    public const int TopLayerOrder = 1000;
+
+    public void Draw(DrawContext ctx) => Draw(ctx, top: false);
+
+    private void Draw(DrawContext ctx, bool top)
     {
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
-            if (IsLive(_canvases[i])) _drawer.Draw(_canvases[i], ctx);
+            if (IsLive(_canvases[i]) && (_canvases[i].SortingOrder >= Canvas.AboveOverlaysOrder) == top) _drawer.Draw(_canvases[i], ctx);
         ctx.SetClip(null);
+    }
+
+    /// <summary>Draws the canvases that lie over every overlay layer.</summary>
+    private sealed class TopLayer(UiSystem ui) : IOverlayLayer
+    {
+        public void Draw(DrawContext ctx) => ui.Draw(ctx, top: true);
     }
 
     /// <summary>The topmost graphic that catches a touch at <paramref name="screen"/> (pixels of the current view).</summary>

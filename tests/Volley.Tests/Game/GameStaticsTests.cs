@@ -24,8 +24,15 @@ public class GameStaticsTests
         _ when type == typeof(int) => (int)value! + 12345,
         _ when type == typeof(bool) => !(bool)value!,
         _ when type == typeof(string) => value + "-changed",
+        _ when type.IsInterface => DispatchProxy.Create(type, typeof(Anything)),
         _ => RuntimeHelpers.GetUninitializedObject(Nullable.GetUnderlyingType(type) ?? type),
     };
+
+    /// <summary>A value of any interface, for a static that holds a service's object.</summary>
+    public class Anything : DispatchProxy
+    {
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => null;
+    }
 
     [Fact]
     public void The_reset_puts_back_every_static_the_game_keeps_and_gives_a_fresh_localization_system()

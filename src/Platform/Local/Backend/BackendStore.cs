@@ -6,8 +6,9 @@ using Volley.Platform.Storage;
 namespace Volley.Platform.Local.Backend;
 
 /// <summary>
-/// The local backend's SQLite file (or an in-memory database): documents by path, accounts and the backend's
-/// own state (the signed-in user, the signing keys). Every statement takes its paths and values as parameters.
+/// The local backend's SQLite file (or an in-memory database): documents by path, accounts, the backend's
+/// own state (the signed-in user, the signing keys) and the verification service's ledger of granted purchases,
+/// which no client reaches. Every statement takes its paths and values as parameters.
 /// Each operation runs in one transaction that takes the file's write lock first and never waits for it: when
 /// another program holds the file, the operation fails at once with <see cref="SqliteException"/> code 5 (busy),
 /// so a frame is never held up by a lock.
@@ -30,6 +31,13 @@ internal sealed class BackendStore : IDisposable
         CREATE TABLE IF NOT EXISTS state (
             name TEXT PRIMARY KEY NOT NULL,
             value TEXT NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS ledger (
+            transaction_id TEXT PRIMARY KEY NOT NULL,
+            account TEXT NOT NULL,
+            product TEXT NOT NULL,
+            price TEXT NOT NULL,
+            granted_ticks INTEGER NOT NULL
         );
         """;
 
@@ -187,6 +195,28 @@ internal sealed class BackendStore : IDisposable
         upsert.ExecuteNonQuery();
     }
 
+    /// <summary>The ledger's row of a transaction, or null when it has none.</summary>
+    public LedgerEntry? ReadLedger(string transactionId) => InTransaction(() =>
+    {
+        using var command = Command("SELECT account, product, price, granted_ticks FROM ledger WHERE transaction_id = $id",
+            ("$id", transactionId));
+        using var reader = command.ExecuteReader();
+        return reader.Read()
+            ? new LedgerEntry(transactionId, reader.GetString(0), reader.GetString(1), reader.GetString(2),
+                new DateTime(reader.GetInt64(3), DateTimeKind.Utc))
+            : null;
+    });
+
+    /// <summary>Adds a ledger row; a transaction already in the ledger fails (its primary key).</summary>
+    public void AddLedger(LedgerEntry entry) => InTransaction(() =>
+    {
+        using var insert = Command("""
+            INSERT INTO ledger (transaction_id, account, product, price, granted_ticks) VALUES ($id, $account, $product, $price, $ticks)
+            """, ("$id", entry.TransactionId), ("$account", entry.Account), ("$product", entry.Product), ("$price", entry.Price),
+            ("$ticks", entry.Granted.Ticks));
+        insert.ExecuteNonQuery();
+    });
+
     private void InTransaction(Action work) => InTransaction(() =>
     {
         work();
@@ -194,10 +224,11 @@ internal sealed class BackendStore : IDisposable
     });
 
     /// <summary>
-    /// Runs <paramref name="work"/> in one transaction, all of it or nothing. The outermost call takes the write lock
-    /// at its start and commits at its end; either step fails at once with code 5 when another program holds the file.
+    /// Runs <paramref name="work"/> in one transaction, all of it or nothing; the store's operations inside it join it.
+    /// The outermost call takes the write lock at its start and commits at its end; either step fails at once with
+    /// code 5 when another program holds the file.
     /// </summary>
-    private T InTransaction<T>(Func<T> work)
+    public T InTransaction<T>(Func<T> work)
     {
         if (_depth > 0) return work();
         Exec("BEGIN IMMEDIATE");
@@ -239,3 +270,6 @@ internal sealed class BackendStore : IDisposable
         return command;
     }
 }
+
+/// <summary>A purchase the verification service has granted: whose it is, what it was, when.</summary>
+internal sealed record LedgerEntry(string TransactionId, string Account, string Product, string Price, DateTime Granted);

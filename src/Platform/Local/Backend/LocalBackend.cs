@@ -125,6 +125,21 @@ public sealed class LocalBackend : IBackend, IDisposable
         return true;
     }
 
+    /// <summary>A trusted read of a document's fields (null when it does not exist); a failure throws a
+    /// <see cref="DatabaseException"/>.</summary>
+    internal Dictionary<string, object?>? ReadAsService(string documentPath) =>
+        LocalDatabase.Guard(() => Store.ReadDocument(DocumentPath.Document(documentPath).Text) is { } text ? DocumentJson.Read(text) : null);
+
+    /// <summary>Runs a service's reads and writes in one database transaction: all of its writes, or none when it throws.</summary>
+    internal T AsService<T>(Func<T> work) => LocalDatabase.Guard(() => Store.InTransaction(work));
+
+    /// <summary>The account still exists (it has not been deleted).</summary>
+    internal bool AccountExists(string userId) => TryOpenStore() is { } store && store.AccountExists(userId);
+
+    internal LedgerEntry? Ledger(string transactionId) => LocalDatabase.Guard(() => Store.ReadLedger(transactionId));
+
+    internal void AddToLedger(LedgerEntry entry) => LocalDatabase.Guard(() => Store.AddLedger(entry));
+
     /// <summary>Closes the database file.</summary>
     public void Dispose()
     {

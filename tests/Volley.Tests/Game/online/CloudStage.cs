@@ -125,12 +125,15 @@ internal sealed class TestDevice : IDeviceInfo
     public string PlatformName => "TestPlayer";
 }
 
-/// <summary>The trace endpoint: answers every GET with <see cref="Reply"/> (or throws <see cref="Error"/>) and counts the calls.</summary>
+/// <summary>The trace endpoint: answers every GET with <see cref="Reply"/> (or throws <see cref="Error"/>) and counts the
+/// calls. A POST (the verification request) is recorded and answered by <see cref="Post"/>, else refused.</summary>
 internal sealed class TraceEndpoint : IHttpClient
 {
     public HttpReply Reply = new(HttpResultKind.ConnectionError, 0, "", "unreachable");
     public Exception? Error;
     public readonly List<(string Url, TimeSpan? Timeout)> Calls = new();
+    public readonly List<(string Url, string Body, IReadOnlyDictionary<string, string> Headers, TimeSpan? Timeout)> Posts = new();
+    public Func<HttpReply>? Post;
 
     public void Answer(string text) => Reply = new HttpReply(HttpResultKind.Success, 200, text, "");
 
@@ -141,8 +144,11 @@ internal sealed class TraceEndpoint : IHttpClient
         return Task.FromResult(Reply);
     }
 
-    public Task<HttpReply> PostAsync(string url, string body, IReadOnlyDictionary<string, string> headers, TimeSpan? timeout = null) =>
-        Task.FromResult(new HttpReply(HttpResultKind.ConnectionError, 0, "", "not here"));
+    public Task<HttpReply> PostAsync(string url, string body, IReadOnlyDictionary<string, string> headers, TimeSpan? timeout = null)
+    {
+        Posts.Add((url, body, new Dictionary<string, string>(headers), timeout));
+        return Task.FromResult(Post?.Invoke() ?? new HttpReply(HttpResultKind.ConnectionError, 0, "", "not here"));
+    }
 
     public Task<HttpBytesReply> GetBytesAsync(string url, TimeSpan? timeout, long maxBytes) =>
         Task.FromResult(new HttpBytesReply(HttpResultKind.ConnectionError, 0, null, "not here"));

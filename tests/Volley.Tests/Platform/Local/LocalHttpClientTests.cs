@@ -214,6 +214,38 @@ public class LocalHttpClientTests
         Assert.Equal((HttpResultKind.ConnectionError, null), (Downloaded(download).Kind, Downloaded(download).Body));
     }
 
+    [Fact]
+    public void A_late_route_answers_when_it_is_done_unless_the_time_out_came_first_and_a_refusal_fails_at_once()
+    {
+        var (engine, _, http) = Create();
+        const string Url = "https://verify.volley.local/verify";
+        var answers = new List<TaskCompletionSource<LocalHttpResponse>>();
+        http.AddAsyncRoute(Url, _ =>
+        {
+            var answer = new TaskCompletionSource<LocalHttpResponse>();
+            answers.Add(answer);
+            return answer.Task;
+        });
+        var headers = new Dictionary<string, string>();
+
+        var soon = http.PostAsync(Url, "", headers, TimeSpan.FromSeconds(30));
+        var late = http.PostAsync(Url, "", headers, TimeSpan.FromSeconds(30));
+        var refused = http.PostAsync(Url, "", headers, TimeSpan.FromSeconds(30));
+        var failing = http.PostAsync(Url, "", headers, TimeSpan.FromSeconds(30));
+        engine.RunFor(10, 0.1);
+        answers[0].SetResult(new LocalHttpResponse(401, "{\"status\":\"retry\"}"));
+        answers[2].SetResult(LocalHttpResponse.Refused);
+        answers[3].SetException(new InvalidOperationException("broken"));
+        Assert.Equal((HttpResultKind.ProtocolError, 401, "{\"status\":\"retry\"}"), (Answered(soon).Kind, Answered(soon).Status, Answered(soon).Text));
+        Assert.Equal((HttpResultKind.ConnectionError, 0), (Answered(refused).Kind, Answered(refused).Status));
+        Assert.Equal((HttpResultKind.ProtocolError, 500), (Answered(failing).Kind, Answered(failing).Status));
+
+        engine.RunFor(20.1, 0.1);
+        Assert.Equal(HttpResultKind.ConnectionError, Answered(late).Kind);
+        answers[1].SetResult(new LocalHttpResponse(200, "too late"));
+        Assert.Contains("timeout", Answered(late).Error);
+    }
+
     [Theory]
     [InlineData("pt_BR.UTF-8", "BR")]
     [InlineData("en_US", "US")]

@@ -33,6 +33,26 @@ public class DrawingTests
     }
 
     [Fact]
+    public void Canvases_from_the_topmost_order_up_draw_over_overlay_layers_added_after_the_interface()
+    {
+        var scene = new UiScene();
+        UiScene.Paint(scene.Box("game", scene.Root, Middle, Vector2.Zero, new Vector2(100, 100)), new Color(1, 1, 1), true);
+        var sheet = UiKit.CreateCanvas("sheet");
+        sheet.SortingOrder = Canvas.AboveOverlaysOrder;
+        UiScene.Paint(scene.Box("card", sheet.RectTransform, Middle, Vector2.Zero, new Vector2(100, 100)), new Color(3, 3, 3), true);
+        scene.Engine.Rendering.AddOverlay(new Strip());
+
+        var colours = scene.Draw().Quads.Select(q => q.Color).ToList();
+        Assert.Equal([new Color(1, 1, 1), new Color(2, 2, 2), new Color(3, 3, 3)], colours);
+    }
+
+    /// <summary>An overlay layer such as a banner: one strip.</summary>
+    private sealed class Strip : IOverlayLayer
+    {
+        public void Draw(DrawContext ctx) => ctx.ScreenRect(null, new ScreenRect(0, 0, 10, 10), new Color(2, 2, 2));
+    }
+
+    [Fact]
     public void The_canvas_keeps_its_aspect_in_a_wider_view_and_centres_itself()
     {
         var scene = new UiScene();
