@@ -11,7 +11,7 @@ namespace Volley.Platform.Local.Store;
 /// the data folder before telling the game, and offers every transaction that the game left pending again at the
 /// next start, the next run included. It cannot start while the network is not reachable. Tests and a key in the
 /// window make the next purchase be declined (<see cref="DeclineNext"/>); Escape cancels the sheet. Every event
-/// reaches the listener on the main thread, one frame later than the call that caused it.
+/// reaches the listener on the main thread after the call that caused it, at the next pass of the engine's timers.
 /// </summary>
 public sealed class LocalStore : IStore
 {

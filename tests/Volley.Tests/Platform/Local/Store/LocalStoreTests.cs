@@ -62,7 +62,7 @@ public class LocalStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_started_store_answers_a_frame_later_with_its_prices_and_only_the_products_it_sells()
+    public void A_started_store_answers_after_the_call_with_its_prices_and_only_the_products_it_sells()
     {
         var store = Open();
         var listener = new StoreListener();
