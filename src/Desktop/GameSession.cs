@@ -6,6 +6,7 @@ using Volley.Platform.Local;
 using Volley.Platform.Local.Backend;
 using Volley.Platform.Local.Store;
 using Volley.Platform.Local.Verifier;
+using Volley.Platform.Local.SignIn;
 using Volley.Platform.Services;
 using Volley.Platform.Services.Backend;
 using Volley.Platform.Services.Store;
@@ -76,10 +77,11 @@ internal sealed class GameSession : IDisposable
             ScreenHeight = ViewHeight,
             AppData = new AppDataFolder(folder),
         };
-        var backend = LocalBackend.Open(engine, folder, new LocalBackendOptions { Rules = new SaveRules() });
+        var games = new LocalGamesSignIn(engine, folder);
+        var backend = LocalBackend.Open(engine, folder, new LocalBackendOptions { Rules = new SaveRules(), GamesServer = games });
         var store = new LocalStore(engine, folder, StoreCatalogue());
         var verifier = new LocalVerifier(engine, backend, store, new PurchaseGrants());
-        RegisterServices(engine, options.Game, seed, backend, store, verifier);
+        RegisterServices(engine, options.Game, seed, backend, store, verifier, games);
         VolleyGame.Install(engine, options.Game);
         // The art is painted, and the code compiled, on worker threads while the start-up screen shows.
         ArtWarmUp.Start();
@@ -91,7 +93,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>Every outside service the game reaches, each by its local stand-in; the verification service answers
     /// its address on the local HTTP.</summary>
     private static void RegisterServices(Engine engine, GameOptions game, int seed, LocalBackend backend, LocalStore store,
-        LocalVerifier verifier)
+        LocalVerifier verifier, LocalGamesSignIn games)
     {
         var services = engine.Services;
         services.Register<ILocalClock>(SystemLocalClock.Instance);
@@ -101,10 +103,13 @@ internal sealed class GameSession : IDisposable
         http.AddTraceRoute(cloud.TraceUrl);
         http.AddAdProbeRoute(AdNetwork.ProbeUrl);
         verifier.Serve(http, cloud.VerifyUrl);
+        http.AddRoute(cloud.IdentityService + LocalBackend.RevokeTokenPath, backend.AnswerRevokeToken);
         services.Register<IHttpClient>(http);
         services.Register<IPing>(new LocalPing(engine, seed));
         services.Register<IBackend>(backend);
         services.Register<IStore>(store);
+        // Sign-ins: the games service's sheet; Apple signs in on the backend's web sheet (no native Apple here).
+        services.Register<IGamesSignIn>(games);
         services.Register<IAds>(new LocalAds(engine) { CloseWhenEnded = game.Autoplay });
         services.Register<INotifications>(new LocalNotifications());
         services.Register<IVibrator>(new LoggingVibrator());

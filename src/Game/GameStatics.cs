@@ -25,9 +25,10 @@ public static class GameStatics
         touchlist.touched = false;
         // The store's state: not started.
         purchase.ResetStatics();
-        // The cloud object and its last lookup.
+        // The cloud and account objects, and the cloud's last lookup.
         cloud.I = null;
         cloud.ip = cloud.country = null;
+        account.I = null;
         // The news page: its tab, page and column of the scene, what it shows, and the run's read.
         shopnews.tab = shopnews.page = null;
         shopnews.content = null;

@@ -145,4 +145,7 @@ public static class Saved
 
     /// <summary>"lng" as the level start and the start-up screen's test for a stored choice read it: -1 when none is stored.</summary>
     public static readonly SavedInt LanguageOrNone = Language.Or(-1);
+
+    /// <summary>The keys a new game after a sign-out or an account deletion keeps, in this order: the four settings and the language.</summary>
+    public static readonly SavedInt[] KeptByNewGame = [Sound, Music, Vibration, Reminder, Language];
 }

@@ -130,8 +130,7 @@ public partial class cloud
         var prefs = Engine.Preferences;
         foreach (var write in writes) write(prefs);
         prefs.Save();
-        var manager = Engine.Objects.AllComponents.OfType<levelmanager>().FirstOrDefault();
-        manager?.updatemainui();
+        levelmanager.InScene?.updatemainui();
     }
 
     /// <summary>Why <paramref name="d"/> could not be restored into the preferences (an entry missing, of another kind

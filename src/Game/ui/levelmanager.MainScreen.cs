@@ -20,6 +20,10 @@ public partial class levelmanager
     /// <summary>The main screen's remove-ads button.</summary>
     public GameObject? buads;
 
+    /// <summary>The game manager of the loaded scene, or null (the start-up screen has none).</summary>
+    internal static levelmanager? InScene =>
+        Platform.Engine.Current.Objects.AllComponents.OfType<levelmanager>().FirstOrDefault(m => !m.IsDestroyed);
+
     /// <summary>The one refresh of the main screen; ends by rebuilding the shop.</summary>
     public void updatemainui()
     {

@@ -32,7 +32,7 @@ public partial class levelmanager
     /// <summary>The device's local date and time, as the host registered it; null when it registered none.</summary>
     internal static ILocalClock? localclock => Engine.Current.Services.Get<ILocalClock>();
 
-    /// <summary>Redraws the toggles and rewires them, and applies vibration, music and sound volume.</summary>
+    /// <summary>Redraws the toggles and rewires them, rebuilds the account button, and applies vibration, music and sound volume.</summary>
     private void updatesetting()
     {
         var prefs = Engine.Preferences;
@@ -48,6 +48,7 @@ public partial class levelmanager
             bool on = prefs.IsOn(key);
             button.Transform.Find(on ? "on" : "off")?.GameObject.SetActive(true);
         }
+        if (canvasobj("Panel/setting") is { } settings) account.SettingsButton(settings.Transform);
 
         vibrate = prefs.IsOn(Saved.Vibration);
         var music = GameObject.Find("backgroundMusic")?.GetComponent<AudioSource>();

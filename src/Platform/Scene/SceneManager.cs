@@ -40,6 +40,9 @@ public sealed class SceneManager
         else LoadNow(buildIndex);
     }
 
+    /// <summary>A load asked for during a frame waits for the frame's end.</summary>
+    public bool LoadPending => _pendingLoad != null;
+
     internal void RunPendingLoad()
     {
         if (_pendingLoad is not int index) return;

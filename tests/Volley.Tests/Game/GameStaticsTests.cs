@@ -8,7 +8,7 @@ namespace Volley.Tests.Game;
 public class GameStaticsTests
 {
     /// <summary>Settings: configuration that the host may give before the game starts, not state the game keeps.</summary>
-    private static readonly string[] Settings = ["TraceUrl", "VerifyUrl", "pingAddress", "Banner", "Interstitial", "Rewarded", "ProbeUrl"];
+    private static readonly string[] Settings = ["TraceUrl", "VerifyUrl", "IdentityService", "pingAddress", "Banner", "Interstitial", "Rewarded", "ProbeUrl"];
 
     /// <summary>Every static field of the game that can change after start, settings aside.</summary>
     private static IEnumerable<FieldInfo> KeptStatics() =>

@@ -6,9 +6,9 @@ using Volley.Platform.Storage;
 namespace Volley.Platform.Local.Backend;
 
 /// <summary>
-/// The local backend's SQLite file (or an in-memory database): documents by path, accounts, the backend's
-/// own state (the signed-in user, the signing keys) and the verification service's ledger of granted purchases,
-/// which no client reaches. Every statement takes its paths and values as parameters.
+/// The local backend's SQLite file (or an in-memory database): documents by path, accounts, the provider
+/// identities linked to them, the backend's own state (the signed-in user, the signing keys) and the verification
+/// service's ledger of granted purchases, which no client reaches. Every statement takes its paths and values as parameters.
 /// Each operation runs in one transaction that takes the file's write lock first and never waits for it: when
 /// another program holds the file, the operation fails at once with <see cref="SqliteException"/> code 5 (busy),
 /// so a frame is never held up by a lock.
@@ -28,6 +28,15 @@ internal sealed class BackendStore : IDisposable
             anonymous INTEGER NOT NULL,
             created_ticks INTEGER NOT NULL
         );
+        CREATE TABLE IF NOT EXISTS links (
+            provider TEXT NOT NULL,
+            uid TEXT NOT NULL,
+            user_id TEXT NOT NULL,
+            name TEXT NOT NULL,
+            linked_ticks INTEGER NOT NULL,
+            PRIMARY KEY (provider, uid)
+        );
+        CREATE INDEX IF NOT EXISTS links_by_user ON links (user_id);
         CREATE TABLE IF NOT EXISTS state (
             name TEXT PRIMARY KEY NOT NULL,
             value TEXT NOT NULL
@@ -166,6 +175,61 @@ internal sealed class BackendStore : IDisposable
                 insert.ExecuteNonQuery();
             WriteStateRow(currentUserKey, id);
         });
+    }
+
+    /// <summary>The account that the identity is linked to, or null.</summary>
+    public string? OwnerOf(string provider, string uid) => InTransaction(() =>
+    {
+        using var command = Command("SELECT user_id FROM links WHERE provider = $provider AND uid = $uid",
+            ("$provider", provider), ("$uid", uid));
+        return command.ExecuteScalar() as string;
+    });
+
+    /// <summary>The identities linked to an account, in the order they were linked.</summary>
+    public List<(string Provider, string Uid, string Name)> LinksOf(string userId) => InTransaction(() =>
+    {
+        using var command = Command("SELECT provider, uid, name FROM links WHERE user_id = $user ORDER BY linked_ticks, rowid",
+            ("$user", userId));
+        using var reader = command.ExecuteReader();
+        var links = new List<(string, string, string)>();
+        while (reader.Read()) links.Add((reader.GetString(0), reader.GetString(1), reader.GetString(2)));
+        return links;
+    });
+
+    /// <summary>Links an identity to an existing account, which is then no longer anonymous, in one transaction.</summary>
+    public void AddLink(string userId, string provider, string uid, string name, DateTime linkedUtc) => InTransaction(() =>
+    {
+        InsertLink(userId, provider, uid, name, linkedUtc);
+        using var update = Command("UPDATE accounts SET anonymous = 0 WHERE id = $id", ("$id", userId));
+        update.ExecuteNonQuery();
+    });
+
+    /// <summary>Adds an account that an identity signs in to and makes it the signed-in one, in one transaction.</summary>
+    public void AddLinkedAccountAndSignIn(string id, string provider, string uid, string name, DateTime createdUtc, string currentUserKey) =>
+        InTransaction(() =>
+        {
+            using (var insert = Command("INSERT INTO accounts (id, anonymous, created_ticks) VALUES ($id, 0, $ticks)",
+                       ("$id", id), ("$ticks", createdUtc.Ticks)))
+                insert.ExecuteNonQuery();
+            InsertLink(id, provider, uid, name, createdUtc);
+            WriteStateRow(currentUserKey, id);
+        });
+
+    /// <summary>Removes an account with its links and, when it is the signed-in one, the signed-in state, in one transaction.</summary>
+    public void DeleteAccount(string id, string currentUserKey) => InTransaction(() =>
+    {
+        using (var links = Command("DELETE FROM links WHERE user_id = $id", ("$id", id))) links.ExecuteNonQuery();
+        using (var account = Command("DELETE FROM accounts WHERE id = $id", ("$id", id))) account.ExecuteNonQuery();
+        using var state = Command("DELETE FROM state WHERE name = $name AND value = $id", ("$name", currentUserKey), ("$id", id));
+        state.ExecuteNonQuery();
+    });
+
+    private void InsertLink(string userId, string provider, string uid, string name, DateTime linkedUtc)
+    {
+        using var insert = Command("""
+            INSERT INTO links (provider, uid, user_id, name, linked_ticks) VALUES ($provider, $uid, $user, $name, $ticks)
+            """, ("$provider", provider), ("$uid", uid), ("$user", userId), ("$name", name), ("$ticks", linkedUtc.Ticks));
+        insert.ExecuteNonQuery();
     }
 
     public string? ReadState(string name) => InTransaction(() =>

@@ -4,7 +4,10 @@ using Volley.Platform.Services.Backend;
 
 namespace Volley.Platform.Local.Backend;
 
-/// <summary>Accounts of the local backend. The signed-in user is kept in the store, so the next run goes on with it.</summary>
+/// <summary>
+/// Accounts of the local backend: anonymous ones, and accounts that provider identities sign in to. The
+/// signed-in user is kept in the store, so the next run goes on with it.
+/// </summary>
 public sealed class LocalAuth : IAuth
 {
     internal const string CurrentUserKey = "current-user";
@@ -28,14 +31,26 @@ public sealed class LocalAuth : IAuth
     {
         _backend.CheckReachable(database: false);
         if (_current is { IsAnonymous: true }) return _current;
-        string id = RandomNumberGenerator.GetString(IdAlphabet, IdLength);
-        try { _backend.Store.AddAccountAndSignIn(id, anonymous: true, _backend.Now(), CurrentUserKey); }
-        catch (SqliteException e)
-        {
-            throw new BackendException(BackendStore.ErrorCode(e), $"The account could not be stored: {e.Message}", e);
-        }
+        string id = NewId();
+        Stored(() => _backend.Store.AddAccountAndSignIn(id, anonymous: true, _backend.Now(), CurrentUserKey));
         return _current = new LocalUser(_backend, id, anonymous: true);
     });
+
+    public Task<IBackendUser> SignInWithCredentialAsync(AuthCredential credential) => _backend.Calls.Run<IBackendUser>(() =>
+    {
+        _backend.CheckReachable(database: false);
+        return SignInAs(_backend.Identities.Identify(credential));
+    });
+
+    public async Task<IBackendUser> SignInWithProviderAsync(FederatedOAuthProvider provider)
+    {
+        var identity = await _backend.Identities.WebSignIn(provider);
+        return await _backend.Calls.Run<IBackendUser>(() =>
+        {
+            _backend.CheckReachable(database: false);
+            return SignInAs(identity);
+        });
+    }
 
     public void SignOut()
     {
@@ -46,35 +61,37 @@ public sealed class LocalAuth : IAuth
             Log.Error($"backend: the sign-out could not be stored: {e.Message}");
         }
     }
-}
 
-/// <summary>A user of the local backend. Anonymous users have no providers.</summary>
-public sealed class LocalUser : IBackendUser
-{
-    /// <summary>A cached token is handed out again while it has at least this long to live.</summary>
-    private static readonly TimeSpan RefreshMargin = TimeSpan.FromMinutes(5);
-
-    private readonly LocalBackend _backend;
-    private (string Token, DateTime Expires)? _token;
-
-    internal LocalUser(LocalBackend backend, string id, bool anonymous)
+    /// <summary>Signs in to the account the identity is linked to, or to a new account linked to it.</summary>
+    private LocalUser SignInAs(LocalIdentity identity)
     {
-        _backend = backend;
-        UserId = id;
-        IsAnonymous = anonymous;
+        var store = _backend.Store;
+        string? owner = store.OwnerOf(identity.Provider, identity.Uid);
+        if (owner != null) Stored(() => store.WriteState(CurrentUserKey, owner));
+        else
+        {
+            owner = NewId();
+            Stored(() => store.AddLinkedAccountAndSignIn(owner, identity.Provider, identity.Uid, identity.Name, _backend.Now(), CurrentUserKey));
+        }
+        return _current = new LocalUser(_backend, owner, store.IsAnonymous(owner));
     }
 
-    public string UserId { get; }
-    public bool IsAnonymous { get; }
-    public IReadOnlyList<ProviderInfo> ProviderData { get; } = [];
-
-    public Task<string> GetIdTokenAsync(bool forceRefresh = false) => _backend.Calls.Run(() =>
+    /// <summary>A deleted user is no longer signed in.</summary>
+    internal void Forget(string userId)
     {
-        _backend.CheckReachable(database: false);
-        var now = _backend.Now();
-        if (!forceRefresh && _token is { } cached && cached.Expires - now >= RefreshMargin) return cached.Token;
-        string token = _backend.IdTokens.Sign(UserId, now, LocalBackend.IdTokenLifetime);
-        _token = (token, now + LocalBackend.IdTokenLifetime);
-        return token;
-    });
+        if (_current?.UserId == userId) _current = null;
+    }
+
+    private static string NewId() => RandomNumberGenerator.GetString(IdAlphabet, IdLength);
+
+    /// <summary>Runs a change of the accounts, turning a failure of the SQLite file into a backend error (code 14
+    /// while another program holds the file, else 13).</summary>
+    internal static void Stored(Action change)
+    {
+        try { change(); }
+        catch (SqliteException e)
+        {
+            throw new BackendException(BackendStore.ErrorCode(e), $"The account could not be stored: {e.Message}", e);
+        }
+    }
 }

@@ -6,10 +6,12 @@ using Volley.Platform.Storage;
 namespace Volley.Platform.Local.Backend;
 
 /// <summary>
-/// The local stand-in for the hosted backend, which the host registers: anonymous accounts with signed
-/// identity tokens, app attestation tokens, and a document database on SQLite in the data folder (in memory
-/// for tests), judged by the rules of its <see cref="LocalBackendOptions"/>. While the network is not reachable every
-/// call fails with code 14.
+/// The local stand-in for the hosted backend, which the host registers: anonymous accounts and accounts that
+/// provider identities sign in to (games-service codes redeemed with the games service of its options, Apple IDs
+/// of <see cref="AppleId"/>, picked on its web sign-in sheet), signed identity tokens, app attestation tokens, a
+/// document database on SQLite in the data folder (in memory for tests), judged by the rules of its
+/// <see cref="LocalBackendOptions"/>, and the identity service's token revocation (<see cref="AnswerRevokeToken"/>).
+/// While the network is not reachable every call fails with code 14.
 /// Tests steer it with <see cref="RefuseAllWrites"/>, <see cref="Latency"/>, <see cref="Hold"/>/<see cref="Release"/>
 /// and <see cref="DependencyAnswer"/>.
 /// </summary>
@@ -22,6 +24,8 @@ public sealed class LocalBackend : IBackend, IDisposable
 
     private const string IdTokenKeyName = "id-token-key";
     private const string AttestationKeyName = "attestation-key";
+    private const string ApiKeyName = "api-key";
+    private const string ProjectId = "volley-local";
 
     private readonly Engine _engine;
     private readonly string? _file;
@@ -32,16 +36,23 @@ public sealed class LocalBackend : IBackend, IDisposable
     private bool _disposed;
     private TokenSigner? _idTokens;
     private TokenSigner? _attestationTokens;
+    private readonly string? _apiKeySetting;
+    private BackendOptions? _options;
+    private readonly LocalTokenRevocation _revocation;
 
     private LocalBackend(Engine engine, string? file, LocalBackendOptions options)
     {
         _engine = engine;
         _file = file;
+        _apiKeySetting = options.ApiKey;
         Calls = new BackendCalls(engine);
         Rules = options.Rules ?? SignedInRules.Instance;
         _database = new LocalDatabase(this);
+        AppleId = new LocalAppleId(this, file == null ? null : Path.GetDirectoryName(file));
+        Identities = new LocalIdentities(this, options.GamesServer);
         _auth = new LocalAuth(this);
         _attestation = new LocalAttestation(this);
+        _revocation = new LocalTokenRevocation(this);
     }
 
     /// <summary>
@@ -62,6 +73,19 @@ public sealed class LocalBackend : IBackend, IDisposable
     public IAppAttestation Attestation => _attestation;
     public IAuth Auth => _auth;
     public IDocumentDatabase Database => _database;
+
+    /// <summary>The project and the API key: the key of the options when they name one, else a random key made
+    /// on first use and kept in the store.</summary>
+    public BackendOptions Options => _options ??= new BackendOptions(ProjectId, _apiKeySetting ?? StoredApiKey());
+
+    /// <summary>The stand-in for Apple's identity service: its Apple IDs, web sign-in sheet and native tokens.</summary>
+    public LocalAppleId AppleId { get; }
+
+    /// <summary>The path of the identity service's token revocation, which <see cref="AnswerRevokeToken"/> answers.</summary>
+    public const string RevokeTokenPath = LocalTokenRevocation.Path;
+
+    /// <summary>Answers a request to the identity service's token revocation (a route of the local HTTP).</summary>
+    public LocalHttpResponse AnswerRevokeToken(LocalHttpRequest request) => _revocation.Answer(request);
 
     /// <summary>Test switch: every write is refused with code 7.</summary>
     public bool RefuseAllWrites { get; set; }
@@ -91,8 +115,10 @@ public sealed class LocalBackend : IBackend, IDisposable
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() =>
         Calls.Run(() => TryOpenStore() == null ? DependencyStatus.UnavailableOther : DependencyAnswer);
 
-    /// <summary>The user id of a valid identity token of this backend, or null (bad signature, other use, expired).</summary>
-    public string? VerifyIdToken(string token) => TryOpenStore() == null ? null : IdTokens.Verify(token, Now());
+    /// <summary>The user id of a valid identity token of this backend, or null (bad signature, other use, expired,
+    /// or a user that no longer exists).</summary>
+    public string? VerifyIdToken(string token) =>
+        TryOpenStore() is { } store && IdTokens.Verify(token, Now()) is { } user && store.AccountExists(user) ? user : null;
 
     /// <summary>The attestation provider named by a valid attestation token of this backend, or null.</summary>
     public string? VerifyAttestationToken(string token) => TryOpenStore() == null ? null : AttestationTokens.Verify(token, Now());
@@ -154,6 +180,10 @@ public sealed class LocalBackend : IBackend, IDisposable
 
     internal string? CurrentUserId => _auth.CurrentUser?.UserId;
 
+    internal LocalAuth LocalAuth => _auth;
+
+    internal LocalIdentities Identities { get; }
+
     internal TokenSigner IdTokens => _idTokens ??= Signer("id", IdTokenKeyName);
     internal TokenSigner AttestationTokens => _attestationTokens ??= Signer("attestation", AttestationKeyName);
 
@@ -202,8 +232,24 @@ public sealed class LocalBackend : IBackend, IDisposable
         }
     }
 
+    private string StoredApiKey()
+    {
+        try
+        {
+            var store = Store;
+            if (store.ReadState(ApiKeyName) is { Length: > 0 } key) return key;
+            key = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(20));
+            store.WriteState(ApiKeyName, key);
+            return key;
+        }
+        catch (SqliteException e)
+        {
+            throw new BackendException(BackendStore.ErrorCode(e), $"The API key could not be read: {e.Message}", e);
+        }
+    }
+
     /// <summary>The signer for one use, its key made on first use and kept in the store.</summary>
-    private TokenSigner Signer(string use, string keyName)
+    internal TokenSigner Signer(string use, string keyName)
     {
         var store = Store;
         try

@@ -6,8 +6,8 @@ namespace Volley.Platform.Local.Backend;
 
 /// <summary>
 /// Signed, expiring tokens for one use ("id", "attestation"): "v1.&lt;payload&gt;.&lt;signature&gt;", the payload
-/// being base64url JSON {use, sub, iat, exp} (Unix seconds) and the signature HMAC-SHA256 over "v1.&lt;payload&gt;"
-/// with a random key of this backend.
+/// being base64url JSON {use, sub, iat, exp} (Unix seconds), with a "nonce" when one is given, and the signature
+/// HMAC-SHA256 over "v1.&lt;payload&gt;" with a random key of this backend.
 /// </summary>
 internal sealed class TokenSigner(string use, byte[] key)
 {
@@ -17,7 +17,7 @@ internal sealed class TokenSigner(string use, byte[] key)
 
     public static byte[] NewKey() => RandomNumberGenerator.GetBytes(KeyBytes);
 
-    public string Sign(string subject, DateTime issuedUtc, TimeSpan lifetime)
+    public string Sign(string subject, DateTime issuedUtc, TimeSpan lifetime, string? nonce = null)
     {
         var payload = JsonSerializer.SerializeToUtf8Bytes(new Payload
         {
@@ -25,14 +25,22 @@ internal sealed class TokenSigner(string use, byte[] key)
             Sub = subject,
             Iat = new DateTimeOffset(issuedUtc).ToUnixTimeSeconds(),
             Exp = new DateTimeOffset(issuedUtc + lifetime).ToUnixTimeSeconds(),
+            Nonce = nonce,
         });
         string signed = $"{Version}.{Base64Url.Encode(payload)}";
         return $"{signed}.{Base64Url.Encode(Mac(signed))}";
     }
 
     /// <summary>The token's subject when its signature, use and times are good at <paramref name="nowUtc"/>; else null.</summary>
-    public string? Verify(string? token, DateTime nowUtc)
+    public string? Verify(string? token, DateTime nowUtc) => Verify(token, nowUtc, out _);
+
+    /// <summary>The subject, as <see cref="Verify(string?, DateTime)"/>, when the token also carries <paramref name="nonce"/>.</summary>
+    public string? Verify(string? token, DateTime nowUtc, string nonce) =>
+        Verify(token, nowUtc, out var carried) is { } subject && carried == nonce ? subject : null;
+
+    private string? Verify(string? token, DateTime nowUtc, out string? nonce)
     {
+        nonce = null;
         if (string.IsNullOrEmpty(token)) return null;
         var parts = token.Split('.');
         if (parts.Length != 3 || parts[0] != Version) return null;
@@ -47,6 +55,7 @@ internal sealed class TokenSigner(string use, byte[] key)
         if (payload == null || payload.Use != use || string.IsNullOrEmpty(payload.Sub)) return null;
 
         long now = new DateTimeOffset(nowUtc).ToUnixTimeSeconds();
+        nonce = payload.Nonce;
         return payload.Iat <= now + ClockSkewSeconds && now < payload.Exp ? payload.Sub : null;
     }
 
@@ -61,6 +70,9 @@ internal sealed class TokenSigner(string use, byte[] key)
         [System.Text.Json.Serialization.JsonPropertyName("sub")] public string? Sub { get; set; }
         [System.Text.Json.Serialization.JsonPropertyName("iat")] public long Iat { get; set; }
         [System.Text.Json.Serialization.JsonPropertyName("exp")] public long Exp { get; set; }
+        [System.Text.Json.Serialization.JsonPropertyName("nonce")]
+        [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+        public string? Nonce { get; set; }
     }
 
     private static class Base64Url

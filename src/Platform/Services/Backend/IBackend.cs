@@ -10,6 +10,15 @@ public interface IBackend
     IAuth Auth { get; }
     /// <summary>The default database instance.</summary>
     IDocumentDatabase Database { get; }
+    /// <summary>The client's own options: its project and the key its web requests carry.</summary>
+    BackendOptions Options { get; }
+}
+
+/// <summary>The options that come with the backend's client.</summary>
+public sealed record BackendOptions(string ProjectId, string ApiKey)
+{
+    /// <summary>The key is not shown in the options' text.</summary>
+    public override string ToString() => $"project {ProjectId}";
 }
 
 public enum DependencyStatus
