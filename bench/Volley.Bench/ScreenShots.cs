@@ -5,6 +5,7 @@ using Volley.Platform.Render;
 using Volley.Platform.Local;
 using Volley.Platform.Local.Backend;
 using Volley.Platform.Local.Store;
+using Volley.Platform.Local.SignIn;
 using Volley.Platform.Scene;
 using Volley.Platform.Services;
 using Volley.Platform.Services.Backend;
@@ -19,7 +20,7 @@ namespace Volley.Bench;
 /// Arabic, for a person to look at: the time-away dialog, the main menu, settings, the exit dialog, the kit's
 /// overlays, the shop's news page with the local browser opened from it and without a network, the shop's gems page
 /// with the store's prices (its top and its end), the store's purchase sheet over it, the death panel with the
-/// revive's rewarded ad, and the win panel.
+/// revive's rewarded ad, the win panel, and the account page with its dialogs and the local sign-in sheets.
 /// </summary>
 internal static class ScreenShots
 {
@@ -60,8 +61,10 @@ internal static class ScreenShots
         engine.Services.Register<INetworkStatus>(network);
         var http = new LocalHttpClient(engine);
         engine.Services.Register<IHttpClient>(http);
-        var backend = LocalBackend.Open(engine, null, new LocalBackendOptions { Rules = new SaveRules() });
+        var games = new LocalGamesSignIn(engine, null);
+        var backend = LocalBackend.Open(engine, null, new LocalBackendOptions { Rules = new SaveRules(), GamesServer = games });
         engine.Services.Register<IBackend>(backend);
+        engine.Services.Register<IGamesSignIn>(games);
         LocalNews.Start(engine, http, backend);
         var browser = new LocalBrowser();
         engine.Services.Register<IBrowser>(browser);
@@ -213,8 +216,48 @@ internal static class ScreenShots
             () => (engine.Services.Get<IAds>() as LocalAds)?.Showing?.Close());
         Shot("win", () => GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!.win());
 
+        ShootAccount(window, engine, games, backend, Shot);
         engine.Shutdown();
         backend.Dispose();
+    }
+
+    /// <summary>The account page: the guest page, the games sheet, the celebration, the signed-in page and its
+    /// confirmations, the load offer after a sign-out, and the Apple web sheet.</summary>
+    private static void ShootAccount(GameWindow window, Engine engine, LocalGamesSignIn games, LocalBackend backend,
+                                     Action<string, Action, Action?> shot)
+    {
+        void Until(Func<bool> done)
+        {
+            for (int i = 0; i < 600 && !done(); i++) Frames(window, engine, 1);
+        }
+        Transform Panel() => GameObject.Find("Canvas")!.Transform.Find("Panel")!;
+        void Drop(string name) => GameObject.Destroy(Panel().Find(name)?.GameObject);
+        void Settings(bool on) => Panel().Find("setting")!.GameObject.SetActive(on);
+
+        // A fresh game scene, without the win panel and its ad.
+        (engine.Services.Get<IAds>() as LocalAds)?.Showing?.Close();
+        engine.Scenes.Load(VolleyGame.GameSceneIndex);
+        Frames(window, engine, 5);
+        Until(() => backend.Auth.CurrentUser != null);
+        shot("account-guest", () => { Settings(true); account.Page(); }, () => Drop(account.Overlay));
+        shot("games-sheet", () => account.Get().Connect(account.PlayGamesId), () => games.Sheet!.Choose(games.Sheet.Choices.Count - 1));
+        Until(() => Panel().Find("guide_celebrate") != null);
+        shot("account-saved", () => { }, () => Drop("guide_celebrate"));
+        shot("settings-account", () => { }, null);
+        shot("account-page", account.Page, () => Drop(account.Overlay));
+        shot("account-signout", account.ConfirmSignOut, () => Drop(account.Overlay));
+        shot("account-delete", account.ConfirmDelete, () => Drop(account.Overlay));
+
+        // Signed out, the same player is linked again: the load offer.
+        string linked = backend.Auth.CurrentUser!.UserId;
+        _ = cloud.SignOut();
+        Until(() => backend.Auth.CurrentUser is { } user && user.UserId != linked);
+        shot("games-sheet-player", () => { Settings(true); account.Get().Connect(account.PlayGamesId); }, () => games.Sheet!.Choose(0));
+        Until(() => Panel().Find(account.Overlay) != null);
+        shot("account-welcome", () => Settings(true), () => Drop(account.Overlay));
+
+        shot("apple-sheet", () => account.Get().Connect(account.AppleId), () => backend.AppleId.Sheet!.Cancel());
+        Until(() => Panel().Find("guide_toast") != null);
     }
 
     /// <summary>Draws <paramref name="n"/> frames in the window; the last one is written to <paramref name="capture"/> when given.</summary>

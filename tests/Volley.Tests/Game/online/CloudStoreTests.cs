@@ -210,6 +210,7 @@ public class CloudStoreTests
         public IAppAttestation Attestation => this;
         public IAuth Auth => inner.Auth;
         public IDocumentDatabase Database => inner.Database;
+        public BackendOptions Options => inner.Options;
         public void InstallProvider(string providerName) { }
         public Task<string> GetTokenAsync(bool forceRefresh = false) =>
             Task.FromException<string>(new BackendException(DatabaseErrorCode.FailedPrecondition, "attestation is switched off"));
