@@ -204,6 +204,8 @@ public class LocalVerifierTests : IDisposable
                 _backend.Backend.ServerClock = () => DateTime.UtcNow + TimeSpan.FromHours(2);
                 break;
             case "deleted account":
+                // A token handed out before the account went (a gone user gets no new ones).
+                token = Token();
                 Sql("DELETE FROM accounts");
                 break;
             case "no document":
@@ -214,7 +216,6 @@ public class LocalVerifierTests : IDisposable
                 attestation = "v1.e30.AAAA";
                 break;
         }
-        if (kind == "deleted account") token = Token();
 
         var (status, code, _) = Ask("gems_50", receipt, token, attestation);
         Assert.Equal("retry", status);
