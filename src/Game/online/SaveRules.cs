@@ -8,7 +8,8 @@ namespace Volley.Game;
 /// The save's rules on the local backend. A player reads and writes only "users"/&lt;own id&gt; and its
 /// sub-collections; the player document's creation, replacement (one batch with its "runs" record) and
 /// refusal-flag update must keep the document's bookkeeping; a save must be in the form the game restores; no client
-/// grants itself goods sold only in the store or writes "purchases"; "globalData" is read-only. Each judgement
+/// grants itself goods sold only in the store (save those the verification service's ledger lists for it) or writes
+/// "purchases"; "globalData" is read-only. Each judgement
 /// gives null when allowed, else the reason.
 /// </summary>
 public sealed class SaveRules : IDocumentRules
@@ -53,7 +54,8 @@ public sealed class SaveRules : IDocumentRules
     };
 
     public string? JudgeWrite(PendingWrite write, IReadOnlyList<PendingWrite> batch,
-        Func<DocumentPath, IReadOnlyDictionary<string, object?>?> stored, string? userId, Timestamp now)
+        Func<DocumentPath, IReadOnlyDictionary<string, object?>?> stored, string? userId, Timestamp now,
+        Func<string, IReadOnlyCollection<string>> ledger)
     {
         var place = Classify(write.Path, userId, out var why);
         if (place == Place.Forbidden) return why;
@@ -69,7 +71,7 @@ public sealed class SaveRules : IDocumentRules
                 : $"A \"{RunsCollection}\" record is only written with its document's replacement.",
             Place.PlayerDocument => write.Kind == WriteKind.Update
                 ? stored(write.Path) is { } current ? JudgeFlagUpdate(fields, current, now) : "An update needs a stored document."
-                : JudgeSaveForm(fields) ?? JudgeOwned(fields, stored(write.Path)) ?? (stored(write.Path) is { } before
+                : JudgeSaveForm(fields) ?? JudgeOwned(fields, stored(write.Path), ledger(userId!)) ?? (stored(write.Path) is { } before
                     ? JudgeReplacement(write.Path, fields, before, batch)
                     : JudgeCreation(fields)),
             _ => null,
@@ -168,14 +170,21 @@ public sealed class SaveRules : IDocumentRules
     private static string? JudgeSaveForm(IReadOnlyDictionary<string, object?> fields) =>
         cloud.RestoreProblem(fields) is { } problem ? $"The save is not in the form the game reads back: {problem}." : null;
 
-    private string? JudgeOwned(IReadOnlyDictionary<string, object?> fields, IReadOnlyDictionary<string, object?>? before)
+    /// <summary>Goods sold only in the store come from the verification service: a save may hold them when the
+    /// stored document holds them or the service's ledger lists them for the player (a document made again after
+    /// it was deleted, or for an account that had none).</summary>
+    private string? JudgeOwned(IReadOnlyDictionary<string, object?> fields, IReadOnlyDictionary<string, object?>? before,
+        IReadOnlyCollection<string> bought)
     {
         var owned = fields.GetValueOrDefault(SaveDocument.Owned) as IReadOnlyDictionary<string, object?>;
         var ownedBefore = before?.GetValueOrDefault(SaveDocument.Owned) as IReadOnlyDictionary<string, object?>;
-        if (owned?.GetValueOrDefault(SaveDocument.RemoveAds) is true && ownedBefore?.GetValueOrDefault(SaveDocument.RemoveAds) is not true)
+        if (owned?.GetValueOrDefault(SaveDocument.RemoveAds) is true && ownedBefore?.GetValueOrDefault(SaveDocument.RemoveAds) is not true
+            && !bought.Contains(purchase.RemoveAdsId))
             return "Ad removal is granted by the verification service only.";
 
         var had = Numbers(ownedBefore?.GetValueOrDefault(SaveDocument.Bgs));
+        foreach (var product in bought)
+            if (purchase.BackgroundOf(product) is int background) had.Add(background);
         foreach (var n in Numbers(owned?.GetValueOrDefault(SaveDocument.Bgs)))
             if (StoreOnlyBackgrounds.Contains((int)n) && n == (int)n && !had.Contains(n))
                 return $"Background {n} is sold in the store only.";

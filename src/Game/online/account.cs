@@ -331,7 +331,11 @@ public sealed class account : Component
     /// <summary>Restores the store's purchases (iPhone only), and says how it went.</summary>
     public static void RestorePurchases()
     {
-        // The store component comes with the store.
+        var store = Engine.Current.Objects.AllComponents.OfType<purchase>().FirstOrDefault(p => !p.IsDestroyed);
+        store?.RestorePurchases(ok => guide.Toast(ok
+            ? lt("Your purchases are restored", "تمت استعادة مشترياتك", "Suas compras foram restauradas", "Tus compras se restauraron")
+            : lt("Nothing to restore, or the store is unavailable", "لا توجد مشتريات للاستعادة أو المتجر غير متاح",
+                "Nada para restaurar ou loja indisponível", "Nada que restaurar o la tienda no está disponible")));
     }
 
     /// <summary>Runs a flow started by a button; an error that escapes it ends it with a log line and no message.</summary>

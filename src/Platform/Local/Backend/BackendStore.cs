@@ -271,6 +271,17 @@ internal sealed class BackendStore : IDisposable
             : null;
     });
 
+    /// <summary>The products of the ledger's rows of an account, in the order granted.</summary>
+    public List<string> LedgerProducts(string account) => InTransaction(() =>
+    {
+        using var command = Command("SELECT product FROM ledger WHERE account = $account ORDER BY granted_ticks, rowid",
+            ("$account", account));
+        using var reader = command.ExecuteReader();
+        var products = new List<string>();
+        while (reader.Read()) products.Add(reader.GetString(0));
+        return products;
+    });
+
     /// <summary>Adds a ledger row; a transaction already in the ledger fails (its primary key).</summary>
     public void AddLedger(LedgerEntry entry) => InTransaction(() =>
     {

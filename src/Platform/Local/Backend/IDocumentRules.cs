@@ -21,8 +21,10 @@ public interface IDocumentRules
     /// <summary>
     /// Judges one write of a batch. <paramref name="batch"/> holds every write of the commit in order (a single
     /// write is a batch of one); <paramref name="stored"/> gives a document's fields as they were before the
-    /// batch (null when it did not exist); <paramref name="now"/> is the server time of the write.
+    /// batch (null when it did not exist); <paramref name="now"/> is the server time of the write;
+    /// <paramref name="ledger"/> gives the products the verification service's ledger lists as granted to a user.
     /// </summary>
     string? JudgeWrite(PendingWrite write, IReadOnlyList<PendingWrite> batch,
-        Func<DocumentPath, IReadOnlyDictionary<string, object?>?> stored, string? userId, Timestamp now);
+        Func<DocumentPath, IReadOnlyDictionary<string, object?>?> stored, string? userId, Timestamp now,
+        Func<string, IReadOnlyCollection<string>> ledger);
 }

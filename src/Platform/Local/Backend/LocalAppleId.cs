@@ -6,7 +6,8 @@ namespace Volley.Platform.Local.Backend;
 
 /// <summary>
 /// The local stand-in for Apple's identity service, kept by the local backend: the Apple IDs known on this
-/// machine (in "apple-ids.json" of the data folder), the web sign-in sheet that picks one, and the identity
+/// machine (in "apple-ids.json" of the data folder), the web sign-in sheet that picks one (or cancels, also by the
+/// back key), and the identity
 /// tokens and authorisation codes of a native sign-in, signed so that the backend can check them.
 /// </summary>
 public sealed class LocalAppleId
@@ -20,9 +21,10 @@ public sealed class LocalAppleId
     private TokenSigner? _tokens;
     private TokenSigner? _codes;
 
-    internal LocalAppleId(LocalBackend backend, string? folder)
+    internal LocalAppleId(Engine engine, LocalBackend backend, string? folder)
     {
         _backend = backend;
+        engine.AddBeforeUpdates(() => Sheet?.TakeBackKey(engine.Input));
         Identities = new LocalProfiles(folder == null ? null : Path.Combine(folder, FileName), "Apple ID");
     }
 

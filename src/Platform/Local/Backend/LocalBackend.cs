@@ -48,7 +48,7 @@ public sealed class LocalBackend : IBackend, IDisposable
         Calls = new BackendCalls(engine);
         Rules = options.Rules ?? SignedInRules.Instance;
         _database = new LocalDatabase(this);
-        AppleId = new LocalAppleId(this, file == null ? null : Path.GetDirectoryName(file));
+        AppleId = new LocalAppleId(engine, this, file == null ? null : Path.GetDirectoryName(file));
         Identities = new LocalIdentities(this, options.GamesServer);
         _auth = new LocalAuth(this);
         _attestation = new LocalAttestation(this);

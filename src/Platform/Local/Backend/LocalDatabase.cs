@@ -84,8 +84,10 @@ internal sealed class LocalDatabase(LocalBackend backend) : IDocumentDatabase
             after[write.Path.Text] = (write.Path, next);
         }
 
+        IReadOnlyCollection<string> Granted(string user) => Guard(() => backend.Store.LedgerProducts(user));
+
         foreach (var write in resolved)
-            if (backend.Rules.JudgeWrite(write, resolved, Stored, userId, now) is { } why)
+            if (backend.Rules.JudgeWrite(write, resolved, Stored, userId, now, Granted) is { } why)
                 throw Denied(why);
 
         var changes = new List<(DocumentPath, string?)>(order.Count);

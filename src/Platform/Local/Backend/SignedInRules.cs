@@ -16,6 +16,7 @@ internal sealed class SignedInRules : IDocumentRules
     public string? JudgeRead(DocumentPath path, string? userId) => userId == null ? NotSignedIn : null;
 
     public string? JudgeWrite(PendingWrite write, IReadOnlyList<PendingWrite> batch,
-        Func<DocumentPath, IReadOnlyDictionary<string, object?>?> stored, string? userId, Timestamp now) =>
+        Func<DocumentPath, IReadOnlyDictionary<string, object?>?> stored, string? userId, Timestamp now,
+        Func<string, IReadOnlyCollection<string>> ledger) =>
         userId == null ? NotSignedIn : null;
 }

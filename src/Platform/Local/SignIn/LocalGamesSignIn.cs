@@ -6,7 +6,7 @@ namespace Volley.Platform.Local.SignIn;
 
 /// <summary>
 /// The desktop's games service: its sign-in is a sheet listing the local players (kept in
-/// "games-profiles.json" of the data folder), "New player" and "Cancel"; its server access codes are random,
+/// "games-profiles.json" of the data folder), "New player" and "Cancel" (also the back key); its server access codes are random,
 /// one-use and short-lived, and the local backend redeems them here (<see cref="IGamesServer"/>). While the
 /// network is not reachable the sign-in fails without a sheet and no code is handed out.
 /// </summary>
@@ -29,6 +29,7 @@ public sealed class LocalGamesSignIn : IGamesSignIn, IGamesServer
     {
         _engine = engine;
         Players = new LocalProfiles(folder == null ? null : Path.Combine(folder, FileName), "Player");
+        engine.AddBeforeUpdates(() => Sheet?.TakeBackKey(engine.Input));
     }
 
     public LocalProfiles Players { get; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Volley.Platform.Input;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
 using Volley.Platform.Text;
@@ -10,7 +11,7 @@ namespace Volley.Platform.Local.SignIn;
 /// <summary>
 /// A sign-in sheet of a local stand-in, drawn over the game (and its ads) on its own canvas that outlives
 /// scene loads: a title, a line, one button per choice and a cancel button. It answers once, with the
-/// chosen index or -1 for cancel, and then leaves the screen.
+/// chosen index or -1 for cancel (its button or the back key), and then leaves the screen.
 /// </summary>
 public sealed class LocalSheet
 {
@@ -63,6 +64,14 @@ public sealed class LocalSheet
 
     /// <summary>The cancel button.</summary>
     public void Cancel() => End(-1);
+
+    /// <summary>The back key belongs to the sheet while it is open: it cancels. Run before the frame's updates.</summary>
+    internal void TakeBackKey(InputState input)
+    {
+        if (!IsOpen || !input.WasPressed(Key.Escape)) return;
+        input.Consume(Key.Escape);
+        Cancel();
+    }
 
     private void End(int answer)
     {

@@ -38,12 +38,13 @@ internal sealed class ScriptedUser(bool anonymous, params string[] providers) : 
 /// <summary>
 /// The real database seen through a journal of the calls made on it: queries with their limit and the number of
 /// documents they gave, batch commits with their number of writes, and document deletes. A step named in
-/// <see cref="FailOn"/> fails instead of running.
+/// <see cref="FailOn"/> fails instead of running; <see cref="After"/> runs after each step that ran.
 /// </summary>
 internal sealed class JournalDatabase(IDocumentDatabase real) : IDocumentDatabase
 {
     public readonly List<string> Journal = new();
     public string? FailOn;
+    public Action<string>? After;
 
     public DatabaseSettings Settings => real.Settings;
     public ICollectionReference Collection(string path) => new Folder(this, real.Collection(path));
@@ -52,7 +53,10 @@ internal sealed class JournalDatabase(IDocumentDatabase real) : IDocumentDatabas
     private Task Step(string entry, Func<Task> run)
     {
         Journal.Add(entry);
-        return FailOn == entry ? Task.FromException(new DatabaseException(DatabaseErrorCode.Unavailable, "failed on purpose")) : run();
+        if (FailOn == entry) return Task.FromException(new DatabaseException(DatabaseErrorCode.Unavailable, "failed on purpose"));
+        var done = run();
+        After?.Invoke(entry);
+        return done;
     }
 
     private static IDocumentReference Real(IDocumentReference d) => d is Document j ? j.Inner : d;

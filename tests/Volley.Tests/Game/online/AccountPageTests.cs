@@ -1,5 +1,8 @@
 using System.Text;
+using Volley.Desktop;
 using Volley.Game;
+using Volley.Platform.Local.Store;
+using Volley.Platform.Services.Store;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
 using Volley.Platform.Services;
@@ -313,5 +316,49 @@ public class AccountPageTests
         s.Run(0.1);
         Assert.Same(made, account.I);
         Assert.Single(s.Engine.Objects.AllComponents.OfType<account>());
+    }
+
+    [Theory]
+    [InlineData(true, "Your purchases are restored")]
+    [InlineData(false, "Nothing to restore, or the store is unavailable")]
+    public void Restoring_purchases_on_an_iphone_says_how_the_store_answered(bool store, string toast)
+    {
+        using var s = new AccountStage(compose: stage =>
+        {
+            stage.Device.PlatformName = account.IPhonePlatform;
+            if (store) stage.Engine.Services.Register<IStore>(new LocalStore(stage.Engine, null, GameSession.StoreCatalogue()));
+        });
+        LinkGames(s);
+        account.Page();
+        s.Press("Restore purchases");
+        s.RunUntil(() => s.Toasts.Count > 0, "no answer");
+        Assert.Equal([toast], s.Toasts);
+    }
+
+    [Fact]
+    public void Restoring_purchases_without_a_store_component_does_nothing()
+    {
+        using var s = new AccountStage();
+        Assert.NotEmpty(s.Engine.Objects.AllComponents.OfType<purchase>());
+        GameObject.Destroy(GameObject.Find("levelmanager"));
+        s.Run(0.1);
+        account.RestorePurchases();
+        s.Run(1);
+        Assert.Empty(s.Toasts);
+    }
+
+    [Fact]
+    public void The_back_key_cancels_a_sign_in_sheet_and_opens_no_exit_dialog()
+    {
+        using var s = new AccountStage();
+        var link = account.Get().ConnectAsync(account.PlayGamesId);
+        s.RunUntil(() => s.Games.Sheet is { IsOpen: true }, "no sheet");
+        s.Engine.Input.Update(System.Numerics.Vector2.Zero, false, false, escape: true);
+        s.Engine.Frame(0.05);
+        s.Engine.Input.Update(System.Numerics.Vector2.Zero, false, false, escape: false);
+        s.Await(link);
+        Assert.False(s.Games.Sheet!.IsOpen);
+        Assert.Null(AccountStage.TextOf("guide_exit/card/title"));
+        Assert.Equal(["Something went wrong, try again"], s.Toasts);
     }
 }

@@ -1,5 +1,6 @@
 using Volley.Game;
 using Volley.Platform;
+using Volley.Platform.Local.Backend;
 using Volley.Platform.Services.Backend;
 using static Volley.Tests.Platform.Local.Backend.BackendFixture;
 
@@ -368,5 +369,47 @@ public class CloudAccountTests
             cloud.IdentityService = cloud.DefaultIdentityService;
         }
         Assert.False(s.Logged("a-code"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_deletion_that_failed_past_the_document_the_save_made_again_may_hold_the_goods_the_ledger_lists(bool listed)
+    {
+        using var s = new AccountStage();
+        string user = s.User.UserId;
+        // Bought: the goods are in the document (the verification service's grant) and on the phone.
+        var stored = s.Doc(user)!;
+        var goods = (Dictionary<string, object?>)stored["owned"]!;
+        goods["rmvads"] = true;
+        goods["bgs"] = new List<object?> { 23L };
+        s.Backend.WriteAsService("users/" + user, stored);
+        s.Engine.Preferences.SetString("rmvads", "ok");
+        s.Engine.Preferences.SetInt("bk23", 1);
+        if (listed)
+        {
+            foreach (var (transaction, product) in new[] { ("t1", "remove_ads"), ("t2", "bg_23") })
+                s.Backend.AddToLedger(new LedgerEntry(transaction, user, product, "1.99", DateTime.UtcNow));
+        }
+        // The document goes; then the network drops before the user is deleted.
+        s.Cloud.db = new JournalDatabase(s.Cloud.db!) { After = step => s.Network.IsReachable = step != "delete users" };
+        Assert.False(s.Await(cloud.DeleteAccount(_ => Task.FromResult<string?>(null))));
+        Assert.Null(s.Doc(user));
+        Assert.Equal(user, s.User.UserId);
+        s.Network.IsReachable = true;
+
+        Assert.Equal(listed, s.Await(s.Cloud.Push("earn")));
+        var doc = s.Doc(user);
+        if (!listed)
+        {
+            // Refused for good: every creation holds the goods the rules see no grant of.
+            Assert.Contains("Your save was restored from the server", s.Toasts);
+            Assert.False(s.Await(s.Cloud.Push("earn")));
+            Assert.Null(s.Doc(user));
+            return;
+        }
+        var owned = (Dictionary<string, object?>)doc!["owned"]!;
+        Assert.Equal(true, owned["rmvads"]);
+        Assert.Equal([23L], (List<object?>)owned["bgs"]!);
     }
 }

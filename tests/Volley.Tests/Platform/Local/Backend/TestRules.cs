@@ -5,7 +5,8 @@ namespace Volley.Tests.Platform.Local.Backend;
 
 /// <summary>What a write judgement is given.</summary>
 internal sealed record WriteCall(PendingWrite Write, IReadOnlyList<PendingWrite> Batch,
-    Func<DocumentPath, IReadOnlyDictionary<string, object?>?> Stored, string? UserId, Timestamp Now);
+    Func<DocumentPath, IReadOnlyDictionary<string, object?>?> Stored, string? UserId, Timestamp Now,
+    Func<string, IReadOnlyCollection<string>> Ledger);
 
 /// <summary>Rules that judge by the given functions (by default allowing everything) and record the reads asked for.</summary>
 internal sealed class TestRules : IDocumentRules
@@ -21,6 +22,7 @@ internal sealed class TestRules : IDocumentRules
     }
 
     public string? JudgeWrite(PendingWrite write, IReadOnlyList<PendingWrite> batch,
-        Func<DocumentPath, IReadOnlyDictionary<string, object?>?> stored, string? userId, Timestamp now) =>
-        Write(new WriteCall(write, batch, stored, userId, now));
+        Func<DocumentPath, IReadOnlyDictionary<string, object?>?> stored, string? userId, Timestamp now,
+        Func<string, IReadOnlyCollection<string>> ledger) =>
+        Write(new WriteCall(write, batch, stored, userId, now, ledger));
 }

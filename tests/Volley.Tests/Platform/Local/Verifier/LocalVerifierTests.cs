@@ -282,6 +282,29 @@ public class LocalVerifierTests : IDisposable
             Assert.DoesNotContain(texts, t => t.Contains(secret, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_deleted_accounts_purchases_stay_in_the_ledger_so_its_token_recreates_nothing_and_no_other_account_gets_them()
+    {
+        string receipt = Bought("gems_50");
+        string token = Token();
+        Assert.Equal(("granted", 200), Head(Ask("gems_50", receipt, token)));
+
+        // The account goes as the game deletes it: its documents, then the user.
+        _backend.Backend.AsService(() =>
+        {
+            _backend.Backend.Store.WriteDocuments([(DocumentPath.Document("users/" + _player), null)]);
+            return true;
+        });
+        Assert.True(_backend.Backend.Auth.CurrentUser!.DeleteAsync().IsCompletedSuccessfully);
+
+        Assert.Equal("retry", Ask("gems_50", receipt, token).Status);
+        Assert.Null(_backend.Backend.ReadAsService("users/" + _player));
+        string other = Player();
+        Assert.Equal(("invalid", 409), Head(Ask("gems_50", receipt)));
+        Assert.Equal(0, Gems(other));
+        Assert.Equal(1, LedgerRows());
+    }
+
     /// <summary>Gem packs only: the gems go into "gems", with a record of the purchase.</summary>
     private sealed class Grants : IPurchaseGrants
     {
