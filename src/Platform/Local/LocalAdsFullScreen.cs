@@ -95,9 +95,7 @@ public abstract class LocalAdsFullScreen : IAdsFullScreen
 
     private void Build()
     {
-        var canvas = Ui.Ui.CreateCanvas("local ad");
-        canvas.SortingOrder = SortingOrder;
-        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        var canvas = LocalScreen.Open("local ad", SortingOrder);
         _screen = canvas.GameObject;
         var size = canvas.ReferenceResolution;
 
@@ -115,12 +113,7 @@ public abstract class LocalAdsFullScreen : IAdsFullScreen
         close.GameObject.AddComponent<Button>().OnClick.AddListener(Close);
         var x = Ui.Ui.Create("x", close);
         x.Stretch();
-        var t = x.GameObject.AddComponent<UiText>();
-        t.FontName = FontLibrary.LiberationSans;
-        t.Value = "X";
-        t.FontSize = (int)(side * 0.6f);
-        t.Color = Color.Black;
-        t.Alignment = TextAnchor.MiddleCenter;
+        LocalScreen.Write(x, "X", (int)(side * 0.6f), Color.Black, minSize: (int)(side * 0.6f));
 
         canvas.GameObject.AddComponent<LocalAdsCountdown>().Ad = this;
     }
@@ -129,12 +122,7 @@ public abstract class LocalAdsFullScreen : IAdsFullScreen
     {
         var rect = Ui.Ui.Create(name, parent);
         rect.Place(anchor, Vector2.Zero, new Vector2(1800, fontSize * 1.6f));
-        var text = rect.GameObject.AddComponent<UiText>();
-        text.FontName = FontLibrary.LiberationSans;
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = Color.White;
-        text.Alignment = TextAnchor.MiddleCenter;
+        var text = LocalScreen.Write(rect, value, fontSize, Color.White, minSize: fontSize);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return text;
     }

@@ -4,7 +4,6 @@ using Volley.Platform.Scene;
 using Volley.Platform.Services;
 using Volley.Platform.Text;
 using Volley.Platform.Ui;
-using UiText = Volley.Platform.Ui.Text;
 
 namespace Volley.Platform.Local;
 
@@ -46,9 +45,7 @@ public sealed class LocalBrowser : IBrowser
 
     private GameObject Build(string url)
     {
-        var canvas = Ui.Ui.CreateCanvas("local browser");
-        canvas.SortingOrder = SortingOrder;
-        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        var canvas = LocalScreen.Open("local browser", SortingOrder);
         var size = canvas.ReferenceResolution;
 
         var back = Ui.Ui.Create("back", canvas.RectTransform);
@@ -80,15 +77,6 @@ public sealed class LocalBrowser : IBrowser
     {
         var rect = Ui.Ui.Create(name, parent);
         rect.Stretch(inset, 0, inset, 0);
-        var text = rect.GameObject.AddComponent<UiText>();
-        text.FontName = FontLibrary.LiberationSans;
-        text.Value = value;
-        text.FontSize = size;
-        text.BestFit = true;
-        text.MinSize = 20;
-        text.MaxSize = size;
-        text.Color = colour;
-        text.Alignment = alignment;
-        text.Direction = TextDirection.LeftToRight;
+        LocalScreen.Write(rect, value, size, colour, alignment).Direction = TextDirection.LeftToRight;
     }
 }

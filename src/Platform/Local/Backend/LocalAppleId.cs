@@ -40,8 +40,12 @@ public sealed class LocalAppleId
     internal async Task<LocalProfile?> ChooseAsync()
     {
         var known = Identities.All.ToList();
-        Sheet = LocalSheet.Show("local apple sign-in", "Sign in with Apple", "Choose the Apple ID to continue with",
-            [.. known.Select(p => p.Name), "Use another Apple ID"], "Cancel");
+        Sheet = LocalSheet.Show("local apple sign-in",
+            LocalScreen.T("Sign in with Apple", "تسجيل الدخول عبر Apple", "Iniciar sessão com a Apple", "Iniciar sesión con Apple"),
+            LocalScreen.T("Choose the Apple ID to continue with", "اختر معرّف Apple للمتابعة", "Escolha o ID Apple para continuar",
+                "Elige el ID de Apple para continuar"),
+            [.. known.Select(p => p.Name),
+                LocalScreen.T("Use another Apple ID", "استخدم معرّف Apple آخر", "Usar outro ID Apple", "Usar otro ID de Apple")]);
         int answer = await Sheet.Answer;
         if (answer < 0) return null;
         var chosen = answer < known.Count ? known[answer] : Identities.Add();

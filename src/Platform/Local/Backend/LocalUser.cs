@@ -38,10 +38,8 @@ public sealed class LocalUser : IBackendUser
         }
     }
 
-    public Task<string> GetIdTokenAsync(bool forceRefresh = false) => _backend.Calls.Run(() =>
+    public Task<string> GetIdTokenAsync(bool forceRefresh = false) => Answer(() =>
     {
-        _backend.CheckReachable(database: false);
-        CheckExists();
         var now = _backend.Now();
         if (!forceRefresh && _token is { } cached && cached.Expires - now >= RefreshMargin) return cached.Token;
         string token = _backend.IdTokens.Sign(UserId, now, LocalBackend.IdTokenLifetime);
@@ -49,50 +47,42 @@ public sealed class LocalUser : IBackendUser
         return token;
     });
 
-    public Task LinkWithCredentialAsync(AuthCredential credential) => _backend.Calls.Run(() =>
-    {
-        _backend.CheckReachable(database: false);
-        CheckExists();
-        Link(_backend.Identities.Identify(credential));
-    });
+    public Task LinkWithCredentialAsync(AuthCredential credential) => Answer(() => Link(_backend.Identities.Identify(credential)));
 
     public async Task LinkWithProviderAsync(FederatedOAuthProvider provider)
     {
         var identity = await _backend.Identities.WebSignIn(provider);
-        await _backend.Calls.Run(() =>
-        {
-            _backend.CheckReachable(database: false);
-            CheckExists();
-            Link(identity);
-        });
+        await Answer(() => Link(identity));
     }
 
-    public Task ReauthenticateAsync(AuthCredential credential) => _backend.Calls.Run(() =>
-    {
-        _backend.CheckReachable(database: false);
-        CheckExists();
-        Match(_backend.Identities.Identify(credential));
-    });
+    public Task ReauthenticateAsync(AuthCredential credential) => Answer(() => Match(_backend.Identities.Identify(credential)));
 
     public async Task ReauthenticateWithProviderAsync(FederatedOAuthProvider provider)
     {
         var identity = await _backend.Identities.WebSignIn(provider);
-        await _backend.Calls.Run(() =>
-        {
-            _backend.CheckReachable(database: false);
-            CheckExists();
-            Match(identity);
-        });
+        await Answer(() => Match(identity));
     }
 
-    public Task DeleteAsync() => _backend.Calls.Run(() =>
+    public Task DeleteAsync() => Answer(() =>
     {
-        _backend.CheckReachable(database: false);
-        CheckExists();
         LocalAuth.Stored(() => _backend.Store.DeleteAccount(UserId, LocalAuth.CurrentUserKey));
         _backend.LocalAuth.Forget(UserId);
         _token = null;
         Log.Info("backend: a user was deleted with its links");
+    });
+
+    /// <summary>A call of this user: it fails while the network is not reachable or once the user is gone.</summary>
+    private Task<T> Answer<T>(Func<T> work) => _backend.Calls.Run(() =>
+    {
+        _backend.CheckReachable(database: false);
+        CheckExists();
+        return work();
+    });
+
+    private Task Answer(Action work) => Answer(() =>
+    {
+        work();
+        return true;
     });
 
     private bool Exists => _backend.Store.AccountExists(UserId);

@@ -59,8 +59,10 @@ public sealed class LocalGamesSignIn : IGamesSignIn, IGamesServer
         if (Sheet is { IsOpen: true }) return GamesSignInStatus.InternalError;
 
         var known = Players.All.ToList();
-        Sheet = LocalSheet.Show("local games sign-in", "Play Games", "Choose a player to sign in with",
-            [.. known.Select(p => p.Name), "New player"], "Cancel");
+        Sheet = LocalSheet.Show("local games sign-in", "Play Games",
+            LocalScreen.T("Choose a player to sign in with", "اختر لاعباً لتسجيل الدخول", "Escolha um jogador para entrar",
+                "Elige un jugador para iniciar sesión"),
+            [.. known.Select(p => p.Name), LocalScreen.T("New player", "لاعب جديد", "Novo jogador", "Nuevo jugador")]);
         int answer = await Sheet.Answer;
         if (answer < 0) return GamesSignInStatus.Canceled;
         var player = answer < known.Count ? known[answer] : Players.Add();

@@ -2,20 +2,19 @@ using System.Numerics;
 using Volley.Platform.Input;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
-using Volley.Platform.Text;
 using Volley.Platform.Ui;
-using UiText = Volley.Platform.Ui.Text;
 
 namespace Volley.Platform.Local.SignIn;
 
 /// <summary>
 /// A sign-in sheet of a local stand-in, drawn over the game (and its ads) on its own canvas that outlives
-/// scene loads: a title, a line, one button per choice and a cancel button. It answers once, with the
+/// scene loads: a title, a line, one button per choice and a cancel button, its words given in the selected language. It answers once, with the
 /// chosen index or -1 for cancel (its button or the back key), and then leaves the screen.
 /// </summary>
 public sealed class LocalSheet
 {
-    public const int SortingOrder = 30100;
+    /// <summary>Over the full-screen ads and the banner.</summary>
+    public const int SortingOrder = Canvas.AboveOverlaysOrder + 1000;
 
     private static readonly Color Backdrop = new(10, 12, 20, 235);
     private static readonly Color Card = new(246, 247, 250);
@@ -28,12 +27,12 @@ public sealed class LocalSheet
     private readonly TaskCompletionSource<int> _answer = new();
     private GameObject? _screen;
 
-    private LocalSheet(string title, string line, IReadOnlyList<string> choices, string cancel)
+    private LocalSheet(string title, string line, IReadOnlyList<string> choices)
     {
         Title = title;
         Line = line;
         Choices = choices;
-        CancelLabel = cancel;
+        CancelLabel = LocalScreen.T("Cancel", "إلغاء", "Cancelar", "Cancelar");
     }
 
     public string Title { get; }
@@ -47,9 +46,9 @@ public sealed class LocalSheet
     public bool IsOpen => _screen != null;
 
     /// <summary>Puts a sheet named <paramref name="name"/> on screen.</summary>
-    public static LocalSheet Show(string name, string title, string line, IReadOnlyList<string> choices, string cancel)
+    public static LocalSheet Show(string name, string title, string line, IReadOnlyList<string> choices)
     {
-        var sheet = new LocalSheet(title, line, [.. choices], cancel);
+        var sheet = new LocalSheet(title, line, [.. choices]);
         sheet.Build(name);
         return sheet;
     }
@@ -83,9 +82,7 @@ public sealed class LocalSheet
 
     private void Build(string name)
     {
-        var canvas = Ui.Ui.CreateCanvas(name);
-        canvas.SortingOrder = SortingOrder;
-        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        var canvas = LocalScreen.Open(name, SortingOrder);
         _screen = canvas.GameObject;
 
         var back = Ui.Ui.Create("back", canvas.RectTransform);
@@ -115,7 +112,7 @@ public sealed class LocalSheet
     {
         var rect = Ui.Ui.Create(name, card);
         rect.Place(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(CardWidth - 160, height));
-        Write(rect, value, size);
+        LocalScreen.Write(rect, value, size, Ink);
     }
 
     private static void Button(RectTransform card, string name, string label, Color face, float top, Action click)
@@ -126,20 +123,6 @@ public sealed class LocalSheet
         rect.GameObject.AddComponent<Button>().OnClick.AddListener(click);
         var text = Ui.Ui.Create("txt", rect);
         text.Stretch(40, 20, 40, 20);
-        Write(text, label, 84);
-    }
-
-    private static void Write(RectTransform rect, string value, int size)
-    {
-        var text = rect.GameObject.AddComponent<UiText>();
-        text.FontName = FontLibrary.LiberationSans;
-        text.Value = value;
-        text.FontSize = size;
-        text.BestFit = true;
-        text.MinSize = 20;
-        text.MaxSize = size;
-        text.Color = Ink;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
+        LocalScreen.Write(text, label, 84, Ink);
     }
 }

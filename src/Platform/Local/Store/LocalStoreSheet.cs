@@ -4,7 +4,6 @@ using Volley.Platform.Scene;
 using Volley.Platform.Text;
 using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
-using UiText = Volley.Platform.Ui.Text;
 
 namespace Volley.Platform.Local.Store;
 
@@ -53,20 +52,10 @@ public sealed class LocalStoreSheet
         _closed(bought);
     }
 
-    private static string T(string en, string ar, string pt, string es) => Localizer.Current.SelectedLocale.Code switch
-    {
-        "ar" => ar,
-        "pt" => pt,
-        "es" => es,
-        _ => en,
-    };
-
     private void Build()
     {
         bool rtl = Localizer.Current.SelectedLocale.Code == "ar";
-        var canvas = Ui.Ui.CreateCanvas("local store");
-        canvas.SortingOrder = SortingOrder;
-        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        var canvas = LocalScreen.Open("local store", SortingOrder);
         _screen = canvas.GameObject;
 
         var dim = Ui.Ui.Create("dim", canvas.RectTransform);
@@ -82,30 +71,22 @@ public sealed class LocalStoreSheet
         handle.GameObject.AddComponent<Image>().Color = Plain;
 
         var start = rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
-        Label(card, "store", T("Local store", "المتجر المحلي", "Loja local", "Tienda local"), -150, 70, Quiet, start);
+        Label(card, "store", LocalScreen.T("Local store", "المتجر المحلي", "Loja local", "Tienda local"), -150, 70, Quiet, start);
         Label(card, "title", Title, -330, 120, Ink, start);
         Label(card, "price", Price, -520, 150, Accent, start);
-        Label(card, "note", T("Test purchase: nothing is charged", "شراء تجريبي: لن يُخصم أي مبلغ",
+        Label(card, "note", LocalScreen.T("Test purchase: nothing is charged", "شراء تجريبي: لن يُخصم أي مبلغ",
             "Compra de teste: nada é cobrado", "Compra de prueba: no se cobra nada"), -720, 72, Quiet, start);
 
         float side = rtl ? -1 : 1;
-        Button(card, "cancel", T("Cancel", "إلغاء", "Cancelar", "Cancelar"), new Vector2(-side * 520, 230), Plain, Ink, Cancel);
-        Button(card, "buy", T("Buy", "شراء", "Comprar", "Comprar"), new Vector2(side * 520, 230), Accent, Color.White, Buy);
+        Button(card, "cancel", LocalScreen.T("Cancel", "إلغاء", "Cancelar", "Cancelar"), new Vector2(-side * 520, 230), Plain, Ink, Cancel);
+        Button(card, "buy", LocalScreen.T("Buy", "شراء", "Comprar", "Comprar"), new Vector2(side * 520, 230), Accent, Color.White, Buy);
     }
 
     private static void Label(RectTransform card, string name, string value, float y, int size, Color colour, TextAnchor alignment)
     {
         var rect = Ui.Ui.Create(name, card);
         rect.Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(1900, size * 1.5f));
-        var text = rect.GameObject.AddComponent<UiText>();
-        text.FontName = FontLibrary.LiberationSans;
-        text.Value = value;
-        text.FontSize = size;
-        text.BestFit = true;
-        text.MinSize = size / 2;
-        text.MaxSize = size;
-        text.Color = colour;
-        text.Alignment = alignment;
+        LocalScreen.Write(rect, value, size, colour, alignment, minSize: size / 2);
     }
 
     private static void Button(RectTransform card, string name, string label, Vector2 position, Color face, Color ink, Action click)
@@ -119,11 +100,6 @@ public sealed class LocalStoreSheet
         button.OnClick.AddListener(click);
         var caption = Ui.Ui.Create("txt", rect);
         caption.Stretch(30, 20, 30, 20);
-        var text = caption.GameObject.AddComponent<UiText>();
-        text.FontName = FontLibrary.LiberationSans;
-        text.Value = label;
-        text.FontSize = 100;
-        text.Color = ink;
-        text.Alignment = TextAnchor.MiddleCenter;
+        LocalScreen.Write(caption, label, 100, ink, minSize: 100);
     }
 }

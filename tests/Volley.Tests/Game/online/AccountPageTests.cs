@@ -249,18 +249,26 @@ public class AccountPageTests
         Assert.False(s.User.IsAnonymous);
     }
 
+    /// <summary>A stage that plays an iPhone with native Sign in with Apple.</summary>
+    private static AccountStage IPhone(out NativeApple native)
+    {
+        NativeApple? made = null;
+        var s = new AccountStage(compose: stage =>
+        {
+            stage.Device.PlatformName = account.IPhonePlatform;
+            made = new NativeApple(stage.Backend);
+            stage.Engine.Services.Register<IAppleSignIn>(made);
+        });
+        native = made!;
+        return s;
+    }
+
     [Fact]
     public void On_an_iphone_apple_signs_in_natively_and_its_deletion_revokes_the_authorisation_without_logging_a_secret()
     {
-        NativeApple? native = null;
-        using var s = new AccountStage(compose: stage =>
-        {
-            stage.Device.PlatformName = account.IPhonePlatform;
-            native = new NativeApple(stage.Backend);
-            stage.Engine.Services.Register<IAppleSignIn>(native);
-        });
+        using var s = IPhone(out var native);
         Assert.True(account.IOS);
-        native!.SignInAs = s.Backend.AppleId.Identities.Add();
+        native.SignInAs = s.Backend.AppleId.Identities.Add();
 
         s.Await(account.Get().ConnectAsync(account.AppleId));
         Assert.True(s.Celebrated("Progress saved!"));
@@ -286,15 +294,9 @@ public class AccountPageTests
     [Fact]
     public void A_native_apple_sign_in_that_fails_or_gives_no_identity_token_says_it_failed()
     {
-        NativeApple? native = null;
-        using var s = new AccountStage(compose: stage =>
-        {
-            stage.Device.PlatformName = account.IPhonePlatform;
-            native = new NativeApple(stage.Backend);
-            stage.Engine.Services.Register<IAppleSignIn>(native);
-        });
+        using var s = IPhone(out var native);
         s.Await(account.Get().ConnectAsync(account.AppleId));
-        native!.SignInAs = s.Backend.AppleId.Identities.Add();
+        native.SignInAs = s.Backend.AppleId.Identities.Add();
         native.WithoutToken = true;
         s.Await(account.Get().ConnectAsync(account.AppleId));
         Assert.Equal(["Something went wrong, try again", "Something went wrong, try again"], s.Toasts);
