@@ -11,7 +11,7 @@ namespace Volley.Desktop;
 /// offline), F6 declines the next purchase in the local store, F7 makes the verification service slow, then
 /// unreachable, then answer again, F8 switches the local news service's answer. Another overlay is one more line
 /// in the table.</summary>
-internal sealed class DebugOverlays(GameSession session)
+internal sealed class DebugOverlays(GameSession session, WindowInput input)
 {
     private readonly Engine _engine = session.Engine;
 
@@ -31,7 +31,7 @@ internal sealed class DebugOverlays(GameSession session)
     {
         foreach (var (key, name, toggle) in _toggles)
         {
-            if (!GameWindow.WasPressed(key)) continue;
+            if (!input.WasPressed(key)) continue;
             toggle(_engine);
             Log.Info($"Switched the \"{name}\" overlay.");
         }

@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Volley.Game.art;
-using Volley.Platform.Input;
 using Volley.Platform.Render;
 
 namespace Volley.Desktop;
 
-/// <summary>The Raylib window: opening it safely, reading the mouse and keys, drawing a draw list
-/// into the letterboxed view and capturing the window as a PNG.</summary>
+/// <summary>The Raylib window: opening it safely, drawing a draw list into the letterboxed view and capturing
+/// the window as a PNG.</summary>
 internal sealed class GameWindow : IDisposable
 {
     public const int StartWidth = 540;
@@ -68,19 +67,6 @@ internal sealed class GameWindow : IDisposable
         _targetFps = fps;
         Raylib.SetTargetFPS(Math.Max(0, fps));
     }
-
-    /// <summary>The mouse stands for the finger: its position in the view's pixels and the left button.</summary>
-    public static void ReadInput(InputState input, PixelRect view)
-    {
-        var pointer = Letterbox.ToView(view, Raylib.GetMousePosition());
-        input.Update(pointer,
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsKeyDown(KeyboardKey.Space),
-            Raylib.IsKeyDown(KeyboardKey.Escape),
-            Raylib.GetMouseWheelMove());
-    }
-
-    public static bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
 
     public void BeginFrame() => Raylib.BeginDrawing();
 

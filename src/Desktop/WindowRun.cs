@@ -45,13 +45,15 @@ internal static class WindowRun
     private static int Loop(GameWindow window, GameSession session, RaylibAudioOutput? audio, HostOptions options, TextWriter stderr)
     {
         var engine = session.Engine;
-        var overlays = new DebugOverlays(session);
+        var input = new WindowInput();
+        var overlays = new DebugOverlays(session, input);
         bool screenshot = options.Mode == RunMode.Screenshot;
         int frames = 0;
         while (!window.ShouldClose && !engine.QuitRequested)
         {
             window.SetTargetFps(engine.Clock.TargetFrameRate);
             var view = window.View;
+            input.BeginFrame();
             overlays.HandleKeys();
             engine.ScreenWidth = view.Width;
             engine.ScreenHeight = view.Height;
@@ -59,7 +61,7 @@ internal static class WindowRun
             double dt = screenshot ? HeadlessRun.FrameTime : window.FrameTime;
             // With --autoplay the stand-in player's finger replaces the mouse.
             if (session.Autoplay is { } autoplay) autoplay.Step((float)dt);
-            else GameWindow.ReadInput(engine.Input, view);
+            else input.Fill(engine.Input, view);
             engine.Frame(dt);
             var list = engine.BuildDrawList(view.Width, view.Height);
 
