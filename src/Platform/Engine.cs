@@ -127,7 +127,14 @@ public sealed class Engine
         {
             InFrame = false;
         }
-        Scenes.RunPendingLoad();
+        if (Scenes.RunPendingLoad())
+        {
+            // A scene loaded at the end of a frame takes its start step before it is drawn, so no frame shows
+            // it unlaid; a load its start asks for waits for the end of the next frame.
+            InFrame = true;
+            try { Objects.RunStarts(); }
+            finally { InFrame = false; }
+        }
         Objects.Compact();
         Preferences.Tick(Clock.UnscaledTime);
     }

@@ -43,11 +43,13 @@ public sealed class SceneManager
     /// <summary>A load asked for during a frame waits for the frame's end.</summary>
     public bool LoadPending => _pendingLoad != null;
 
-    internal void RunPendingLoad()
+    /// <summary>Runs the load asked for during the frame; false when none was.</summary>
+    internal bool RunPendingLoad()
     {
-        if (_pendingLoad is not int index) return;
+        if (_pendingLoad is not int index) return false;
         _pendingLoad = null;
         LoadNow(index);
+        return true;
     }
 
     private void LoadNow(int buildIndex)

@@ -84,6 +84,24 @@ public sealed class StartScreenTests : IDisposable
         Assert.Equal(1, _gameLoads);
     }
 
+    [Fact]
+    public void The_frame_of_the_press_ends_with_the_game_scene_laid_out_by_its_start_before_it_is_drawn()
+    {
+        Open();
+        Frame(false);
+        Frame(true);
+        Assert.Equal(VolleyGame.GameSceneIndex, _engine.Scenes.ActiveIndex);
+
+        // What the host draws next, before any frame of the new scene has run.
+        Assert.All(_engine.Objects.AllComponents.Where(c => !c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy),
+            c => Assert.True(c.Started, $"{c.GetType().Name} on \"{c.GameObject.Name}\" has not started"));
+        var m = GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!;
+        Assert.Equal("8 bps        +1", m.topbartextmain[4]!.Value);
+        var hud = GameObject.Find("Canvas")!.Transform.Find("Panel/pan2")!.GameObject.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, hud.Alpha);
+        Assert.False(hud.BlocksRaycasts);
+    }
+
     [Theory]
     [InlineData(2, "pt", FontLibrary.BalooBhaijaan)]
     [InlineData(0, "ar", FontLibrary.LiberationSans)]

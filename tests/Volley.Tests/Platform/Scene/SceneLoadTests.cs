@@ -43,4 +43,36 @@ public class SceneLoadTests
         engine.Scenes.Load(1);
         Assert.Single(engine.Objects.Roots, r => r.Name == "levelmanager");
     }
+
+    private sealed class Starter : Component
+    {
+        public static readonly List<string> Steps = new();
+        public int LoadAtStart = -1;
+        protected override void Start()
+        {
+            Steps.Add($"start {Engine.Clock.FrameCount}");
+            if (LoadAtStart >= 0) Engine.Scenes.Load(LoadAtStart);
+        }
+        protected override void Update() => Steps.Add($"update {Engine.Clock.FrameCount}");
+    }
+
+    [Fact]
+    public void A_scene_loaded_at_the_end_of_a_frame_starts_before_that_frame_ends_and_a_load_its_start_asks_for_waits_a_frame()
+    {
+        var engine = TestEngine.Create();
+        Starter.Steps.Clear();
+        engine.Scenes.Register(0, "start", () => new GameObject("splash"));
+        engine.Scenes.Register(1, "game", () => new GameObject("levelmanager").AddComponent<Starter>().LoadAtStart = 2);
+        engine.Scenes.Register(2, "next", () => new GameObject("next").AddComponent<Starter>());
+        engine.Scenes.Load(0);
+        new GameObject("loader").AddComponent<Loader>().Target = 1;
+
+        engine.Frame(1 / 60.0);
+        Assert.Equal(1, engine.Scenes.ActiveIndex);
+        Assert.Equal(new[] { "start 1" }, Starter.Steps);
+
+        engine.Frame(1 / 60.0);
+        Assert.Equal(2, engine.Scenes.ActiveIndex);
+        Assert.Equal(new[] { "start 1", "update 2", "start 2" }, Starter.Steps);
+    }
 }
