@@ -1,7 +1,10 @@
 using System.Numerics;
+using Volley.Desktop;
 using Volley.Game;
+using Volley.Game.scenes;
 using Volley.Platform;
 using Volley.Platform.Local;
+using Volley.Platform.Render;
 using Volley.Platform.Scene;
 using Volley.Platform.Services;
 using Volley.Platform.Ui;
@@ -238,5 +241,63 @@ public class AdmobTests
         Assert.Equal(["Loading the rewarded ad.", "Creating banner view", "Destroying banner view.", "Loading banner ad.", "Loading the interstitial ad."], lines);
         Assert.Equal(1, s.Ads.LiveBanners);
         Assert.Equal(160f, s.Panel.OffsetMin.Y);
+    }
+
+    /// <summary>The game scene in a window of the given size, with the local ads; the banner loads at the first frames.</summary>
+    private static (Engine Engine, PixelRect View) GameInWindow(int windowWidth, int windowHeight)
+    {
+        var view = Letterbox.Fit(windowWidth, windowHeight);
+        var engine = new Engine(seed: 1) { ThrowCallbackErrors = true, ScreenWidth = view.Width, ScreenHeight = view.Height };
+        engine.Services.Register<IAds>(new LocalAds(engine));
+        VolleyGame.Install(engine, new GameOptions { Lang = "en" });
+        engine.Scenes.Load(VolleyGame.GameSceneIndex);
+        engine.Run(5);
+        return (engine, view);
+    }
+
+    private static float Lift() => GameObject.Find("Canvas")!.Transform.Find("Panel")!.GameObject.Rect().OffsetMin.Y;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(900, 600)]
+    [InlineData(400, 1000)]
+    public void The_banner_covers_the_same_share_of_the_play_at_every_window_size_and_the_interface_and_the_floor_stay_above_it(
+        int windowWidth, int windowHeight)
+    {
+        try
+        {
+            // Loaded in a window of this size: the lift from the banner's height in the view's pixels.
+            var (engine, view) = GameInWindow(windowWidth, windowHeight);
+            float banner = view.Width / 6.4f;
+            Assert.Equal(banner / view.Height * 3840f + 40f, Lift());
+            Assert.Equal(0.0879, banner / view.Height, 0.001);
+            AssertAboveTheBanner(engine, view, banner);
+            GameStatics.Reset();
+
+            // Loaded in the first window and then resized to this size: the banner follows the view, the lift stands.
+            (engine, _) = GameInWindow(540, 960);
+            float lift = Lift();
+            engine.ScreenWidth = view.Width;
+            engine.ScreenHeight = view.Height;
+            engine.Run(2);
+            Assert.Equal(lift, Lift());
+            AssertAboveTheBanner(engine, view, banner);
+        }
+        finally { GameStatics.Reset(); }
+    }
+
+    /// <summary>The banner strip is drawn across the bottom of the view, <paramref name="banner"/> pixels high, and the
+    /// interface's bottom edge and the floor line the cannon stands on are above it.</summary>
+    private static void AssertAboveTheBanner(Engine engine, PixelRect view, float banner)
+    {
+        var list = engine.BuildDrawList(view.Width, view.Height);
+        Assert.Contains(list.Quads, q => q.BottomLeft.Y == view.Height && q.TopRight.X == view.Width
+                                         && Math.Abs(q.TopLeft.Y - (view.Height - banner)) < 0.01f);
+        float top = view.Height - banner;
+        var panel = GameObject.Find("Canvas")!.Transform.Find("Panel")!.GameObject.Rect();
+        var bounds = GameObject.Find("Canvas")!.GetComponent<Canvas>()!.ScreenBounds(panel);
+        Assert.True(bounds.Bottom <= top, $"the interface reaches {bounds.Bottom} px, the banner starts at {top} px");
+        float floor = Camera.Main!.WorldToScreen(new Vector2(0, GameWorld.FloorY)).Y;
+        Assert.True(floor <= top, $"the floor line is at {floor} px, the banner starts at {top} px");
     }
 }

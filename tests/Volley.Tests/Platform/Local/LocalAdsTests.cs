@@ -42,24 +42,35 @@ public class LocalAdsTests
         Assert.Equal(filled, error == null);
     }
 
-    [Fact]
-    public void A_loaded_banner_draws_a_strip_at_the_bottom_until_destroyed()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(338, 600)]
+    [InlineData(400, 711)]
+    [InlineData(1215, 2160)]
+    public void A_loaded_banner_covers_the_same_share_of_the_view_at_every_size_until_destroyed(int width, int height)
     {
         var (engine, ads) = Create();
         engine.ScreenWidth = 540;
+        engine.ScreenHeight = 960;
         var banner = ads.CreateBanner("unit");
         int loaded = 0;
         banner.Loaded += () => loaded++;
         banner.Load();
         engine.Run(2);
         Assert.Equal(1, loaded);
-        Assert.Equal(84f, banner.HeightInPixels);
-        var list = engine.BuildDrawList(540, 960);
-        Assert.Contains(list.Quads, q => q.BottomLeft.Y == 960 && q.TopLeft.Y == 960 - 84 && q.TopRight.X == 540);
+        Assert.Equal(84.375f, banner.HeightInPixels);
+
+        // The window is resized: the banner follows the view.
+        var list = engine.BuildDrawList(width, height);
+        float strip = width / 6.4f;
+        Assert.Equal(strip, banner.HeightInPixels);
+        Assert.Equal(84.375f / 960, strip / height, 0.002);
+        Assert.Contains(list.Quads, q => q.BottomLeft.Y == height && q.TopLeft.Y == height - strip && q.TopRight.X == width);
 
         banner.Destroy();
         Assert.Equal(0, ads.LiveBanners);
-        Assert.DoesNotContain(engine.BuildDrawList(540, 960).Quads, q => q.TopLeft.Y == 960 - 84);
+        Assert.Equal(0f, banner.HeightInPixels);
+        Assert.DoesNotContain(engine.BuildDrawList(width, height).Quads, q => q.TopLeft.Y == height - strip);
     }
 
     [Theory]
