@@ -190,11 +190,11 @@ public static class GameCanvas
     private static void BuildBanners(RectTransform hud)
     {
         var spec = Box(Node("speclvl", hud), Centre, new Vector2(0, 650), new Vector2(1700, 460));
-        var banners = new (string Name, string Text)[]
+        var banners = new (string Name, Words Text)[]
         {
-            ("lastball", levelmanager.lt("LAST BALL!", "الكرة الأخيرة!", "ÚLTIMA BOLA!", "¡ÚLTIMA BOLA!")),
-            ("bonus", levelmanager.lt("BONUS LEVEL!", "مرحلة المكافأة!", "FASE BÔNUS!", "¡NIVEL BONUS!")),
-            ("boss", levelmanager.lt("BOSS FIGHT!", "معركة الزعيم!", "LUTA COM O CHEFE!", "¡PELEA CON EL JEFE!")),
+            ("lastball", new("LAST BALL!", "الكرة الأخيرة!", "ÚLTIMA BOLA!", "¡ÚLTIMA BOLA!")),
+            ("bonus", new("BONUS LEVEL!", "مرحلة المكافأة!", "FASE BÔNUS!", "¡NIVEL BONUS!")),
+            ("boss", new("BOSS FIGHT!", "معركة الزعيم!", "LUTA COM O CHEFE!", "¡PELEA CON EL JEFE!")),
         };
         foreach (var (name, text) in banners)
         {

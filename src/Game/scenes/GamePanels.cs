@@ -15,7 +15,7 @@ namespace Volley.Game.scenes;
 /// </summary>
 public static class GamePanels
 {
-    private static string T(string en, string ar, string pt, string es) => levelmanager.lt(en, ar, pt, es);
+    private static Words T(string en, string ar, string pt, string es) => new(en, ar, pt, es);
 
     /// <summary>How far each panel dims the play.</summary>
     private const float PanelDim = 0.62f;

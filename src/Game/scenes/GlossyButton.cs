@@ -10,12 +10,12 @@ namespace Volley.Game.scenes;
 internal static class GlossyButton
 {
     public static Button Make(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string colour,
-                              string label, Action click, int labelSize = 110)
+                              Words label, Action click, int labelSize = 110)
     {
         var rect = Box(Node(name, parent), anchor, position, size);
         Img(rect, Pic("hud/button_" + colour), sliced: true, touches: true);
         var button = Btn(rect, click, bound: true);
-        if (label.Length > 0) Txt(Fill(Node("label", rect), 50, 50, 50, 30), label, labelSize, inked: true);
+        Txt(Fill(Node("label", rect), 50, 50, 50, 30), label, labelSize, inked: true);
         return button;
     }
 }

@@ -18,7 +18,7 @@ namespace Volley.Game.scenes;
 /// </summary>
 public static class MenuCanvas
 {
-    private static string T(string en, string ar, string pt, string es) => levelmanager.lt(en, ar, pt, es);
+    private static Words T(string en, string ar, string pt, string es) => new(en, ar, pt, es);
 
     private static readonly Color Cream = Color.FromHex(0xFFF4D6);
 
@@ -129,7 +129,7 @@ public static class MenuCanvas
 
     /// <summary>A round menu button with its picture and a caption under it.</summary>
     private static Button SideButton(RectTransform menu, string name, Vector2 anchor, Vector2 position, string picture,
-                                     string caption)
+                                     Words caption)
     {
         var rect = Box(Node(name, menu), anchor, position, new Vector2(250, 250));
         Img(rect, Pic(picture), touches: true);
@@ -140,7 +140,7 @@ public static class MenuCanvas
         return button;
     }
 
-    private sealed record Upgrade(string Tab, string Panel, string Icon, string TabLabel, string Title);
+    private sealed record Upgrade(string Tab, string Panel, string Icon, Words TabLabel, Words Title);
 
     /// <summary>
     /// "upgrade": the tabs [0] fire rate, [2] power, [4] coin bonus (each with its highlight "active") and beside

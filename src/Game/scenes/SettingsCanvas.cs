@@ -12,15 +12,15 @@ namespace Volley.Game.scenes;
 /// </summary>
 public static class SettingsCanvas
 {
-    private static string T(string en, string ar, string pt, string es) => levelmanager.lt(en, ar, pt, es);
+    private static Words T(string en, string ar, string pt, string es) => new(en, ar, pt, es);
 
     /// <summary>The toggles in the order of <see cref="levelmanager.settingbtn"/>: node name, icon, label.</summary>
-    private static readonly (string Name, string Icon, Func<string> Label)[] Toggles =
+    private static readonly (string Name, string Icon, Words Label)[] Toggles =
     [
-        ("sound", "menu/sound", () => T("SOUND", "المؤثرات الصوتية", "SOM", "SONIDO")),
-        ("music", "menu/music", () => T("MUSIC", "الموسيقى", "MÚSICA", "MÚSICA")),
-        ("vib", "menu/vib", () => T("VIBRATION", "الاهتزاز", "VIBRAÇÃO", "VIBRACIÓN")),
-        ("notf", "menu/notf", () => T("NOTIFICATIONS", "الإشعارات", "NOTIFICAÇÕES", "NOTIFICACIONES")),
+        ("sound", "menu/sound", T("SOUND", "المؤثرات الصوتية", "SOM", "SONIDO")),
+        ("music", "menu/music", T("MUSIC", "الموسيقى", "MÚSICA", "MÚSICA")),
+        ("vib", "menu/vib", T("VIBRATION", "الاهتزاز", "VIBRAÇÃO", "VIBRACIÓN")),
+        ("notf", "menu/notf", T("NOTIFICATIONS", "الإشعارات", "NOTIFICAÇÕES", "NOTIFICACIONES")),
     ];
 
     private const float RowWidth = 1560, RowHeight = 270;
@@ -41,8 +41,9 @@ public static class SettingsCanvas
         setting.GameObject.SetActive(false);
         var card = Box(Node("card", setting), Centre, new Vector2(0, -130), new Vector2(1880, 3060));
         Img(card, Pic("hud/card"), sliced: true, touches: true);
-        var title = Txt(Fill(Node("title", card), 260, 2700, 260, 110), "", 170, canvasgold, inked: true);
-        LocaleText.Follow(title, () => T("SETTINGS", "الإعدادات", "CONFIGURAÇÕES", "AJUSTES"));
+        // The title keeps clear of the close button in the corner, the same on both sides so that it stays centred.
+        Txt(Fill(Node("title", card), 330, 2700, 330, 110), T("SETTINGS", "الإعدادات", "CONFIGURAÇÕES", "AJUSTES"), 170,
+            canvasgold, inked: true).OneLine();
 
         var close = Box(Node("close", card), TopRight, new Vector2(-70, -70), new Vector2(210, 210));
         Img(close, Pic("menu/close"), touches: true);
@@ -56,17 +57,17 @@ public static class SettingsCanvas
         }
 
         var lng = Row("lng", card, -420, "hud/button_purple", "menu/globe",
-            () => T("LANGUAGE: ENGLISH", "اللغة: العربية", "IDIOMA: PORTUGUÊS", "IDIOMA: ESPAÑOL"));
+            T("LANGUAGE: ENGLISH", "اللغة: العربية", "IDIOMA: PORTUGUÊS", "IDIOMA: ESPAÑOL"));
         lng.OnClick.AddPersistentListener(() => manager()?.lng());
         var reset = Row("reset", card, -740, "hud/button_orange", "menu/reset",
-            () => T("RESET PROGRESS", "إعادة ضبط التقدّم", "REINICIAR PROGRESSO", "REINICIAR PROGRESO"));
+            T("RESET PROGRESS", "إعادة ضبط التقدّم", "REINICIAR PROGRESSO", "REINICIAR PROGRESO"));
         reset.OnClick.AddPersistentListener(() => manager()?.reset());
         return buttons;
     }
 
     /// <summary>One wide row of the settings card, the whole row a button: its face, the icon at the start and the
     /// label. A toggle first gets its two states, children 0 "on" and 1 "off", at the end of the row.</summary>
-    private static Button Row(string name, RectTransform card, float y, string face, string icon, Func<string> label,
+    private static Button Row(string name, RectTransform card, float y, string face, string icon, Words label,
                               bool toggle = false)
     {
         var rect = Box(Node(name, card), Centre, new Vector2(0, y), new Vector2(RowWidth, RowHeight));
@@ -79,8 +80,7 @@ public static class SettingsCanvas
         }
         Img(Box(Node("icon", rect), Left, new Vector2(40, 0), new Vector2(200, 200)), Pic(icon));
         float end = toggle ? 420 : 120;
-        var text = Txt(Fill(Node("label", rect), 280, 40, end, 40), "", 110, align: Start, inked: true);
-        LocaleText.Follow(text, label);
+        Txt(Fill(Node("label", rect), 280, 40, end, 40), label, 110, align: Start, inked: true);
         return button;
     }
 
@@ -105,18 +105,22 @@ public static class SettingsCanvas
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        DialogButton("no", row, "orange", T("NO", "لا", "NÃO", "NO"));
-        DialogButton("yes", row, "green", "Ok");
+        Txt(Label(DialogButton("no", row, "orange")), T("NO", "لا", "NÃO", "NO"), 130, inked: true);
+        // The game sets the yes label each time it shows the dialog.
+        Txt(Label(DialogButton("yes", row, "green")), "Ok", 130, inked: true);
     }
 
-    /// <summary>A button of the dialog with its label "txt"; the game gives it its action each time it shows the dialog.</summary>
-    private static void DialogButton(string name, RectTransform row, string colour, string label)
+    /// <summary>A button of the dialog; the game gives it its action each time it shows the dialog.</summary>
+    private static RectTransform DialogButton(string name, RectTransform row, string colour)
     {
         var rect = Box(Node(name, row), Centre, Vector2.Zero, new Vector2(640, 250));
         Img(rect, Pic("hud/button_" + colour), sliced: true, touches: true);
         Btn(rect);
-        Txt(Fill(Node("txt", rect), 50, 50, 50, 30), label, 130, inked: true);
+        return rect;
     }
+
+    /// <summary>The label "txt" of a dialog button.</summary>
+    private static RectTransform Label(RectTransform button) => Fill(Node("txt", button), 50, 50, 50, 30);
 
     /// <summary>"network" over the whole canvas: the no-connection notice and the button that probes again.</summary>
     private static void BuildNetwork(RectTransform canvas, Func<levelmanager?> manager)

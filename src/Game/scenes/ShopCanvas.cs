@@ -19,7 +19,7 @@ namespace Volley.Game.scenes;
 /// </summary>
 public static class ShopCanvas
 {
-    private static string T(string en, string ar, string pt, string es) => levelmanager.lt(en, ar, pt, es);
+    private static Words T(string en, string ar, string pt, string es) => new(en, ar, pt, es);
 
     /// <summary>Top of the pages, below the header and the tab bar.</summary>
     private const float PagesTop = 820;
@@ -114,7 +114,7 @@ public static class ShopCanvas
     /// <summary>The ads page's card "can": the no-ads picture, its title, the price "eqp" and the button "lock/btn".</summary>
     private static Button RemoveAdsCard(RectTransform content)
     {
-        string title = T("Remove ads", "إزالة الإعلانات", "Remover anúncios", "Quitar anuncios");
+        var title = T("Remove ads", "إزالة الإعلانات", "Remover anúncios", "Quitar anuncios");
         var card = Box(Node("can", content), Top, new Vector2(0, -40), new Vector2(1900, 1500));
         Img(card, Pic("hud/card"), sliced: true);
         Img(Box(Node("art", card), Top, new Vector2(0, -80), new Vector2(720, 560)), Pic("guide/noads"));
@@ -180,12 +180,12 @@ public static class ShopCanvas
     {
         var bar = Box(Node("bar2", shop), Top, new Vector2(0, -560), new Vector2(BarWidth, 240));
         var cnt = Fill(Node("cnt", bar), 0, 20, 0, 20);
-        var tabs = new (string Name, Func<string> Label)[]
+        var tabs = new (string Name, Words Label)[]
         {
-            ("bk", () => T("Themes", "الخلفيات", "Fundos", "Fondos")),
-            ("can", () => T("Cannons", "المدافع", "Canhões", "Cañones")),
-            ("gem", () => T("Gems", "الجواهر", "Gemas", "Gemas")),
-            ("coin", () => T("Coins", "العملات", "Moedas", "Monedas")),
+            ("bk", T("Themes", "الخلفيات", "Fundos", "Fondos")),
+            ("can", T("Cannons", "المدافع", "Canhões", "Cañones")),
+            ("gem", T("Gems", "الجواهر", "Gemas", "Gemas")),
+            ("coin", T("Coins", "العملات", "Moedas", "Monedas")),
         };
         float slot = BarWidth / tabs.Length;
         var row = cnt.GameObject.AddComponent<HorizontalLayoutGroup>();
@@ -205,8 +205,7 @@ public static class ShopCanvas
             var active = Fill(Node("active", tab));
             Img(active, Pic("menu/tab_active"), sliced: true);
             active.GameObject.SetActive(i == 0);
-            var label = Txt(Box(Node("label", tab), Centre, Vector2.Zero, new Vector2(TabWidth - 30, cnt.Size.Y - 30)), "", 90, inked: true);
-            LocaleText.Follow(label, tabs[i].Label);
+            Txt(Box(Node("label", tab), Centre, Vector2.Zero, new Vector2(TabWidth - 30, cnt.Size.Y - 30)), tabs[i].Label, 90, inked: true);
         }
     }
 

@@ -43,9 +43,8 @@ public static class StartScene
 
         var hint = Box(Node("hint", panel), Centre, new Vector2(0, -700), new Vector2(1800, 220));
         hint.GameObject.AddComponent<CanvasGroup>();
-        var label = Txt(hint, "", 170, inked: true);
         // The stored language is applied after the screen is built; the hint follows it.
-        LocaleText.Follow(label, () => levelmanager.lt("TAP TO PLAY", "اضغط للعب", "TOQUE PARA JOGAR", "TOCA PARA JUGAR"));
+        Txt(hint, new Words("TAP TO PLAY", "اضغط للعب", "TOQUE PARA JOGAR", "TOCA PARA JUGAR"), 170, inked: true);
         Animate(hint, "pulse", 1.4f, (go, t) =>
         {
             float k = 1 + 0.06f * MathF.Sin(t / 1.4f * MathF.Tau);

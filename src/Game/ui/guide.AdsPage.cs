@@ -22,16 +22,16 @@ public static partial class guide
             Img(hero, S("panel"), Color.White, sliced: true);
             Img(Box(Node("art", hero), 0.5f, 1f, 0f, -40f, 900f, 700f), S("noads"));
             Txt(Band(Node("title", hero), 60, 60, 760, 170),
-                levelmanager.lt("Play without ads!", "العب بدون إعلانات!", "Jogue sem anúncios!", "¡Juega sin anuncios!"),
+                new Words("Play without ads!", "العب بدون إعلانات!", "Jogue sem anúncios!", "¡Juega sin anuncios!"),
                 115, gold, TextAnchor.MiddleCenter, shadow: true);
-            string[] benefits =
+            Words[] benefits =
             [
-                levelmanager.lt("No banners on the screen", "بدون إعلانات على الشاشة", "Sem banners na tela", "Sin banners en la pantalla"),
-                levelmanager.lt("No ads between levels", "بدون إعلانات بين المراحل", "Sem anúncios entre as fases", "Sin anuncios entre niveles"),
-                levelmanager.lt("Yours forever, one payment", "لك للأبد بدفعة واحدة", "Seu para sempre, um só pagamento",
-                                "Tuyo para siempre, un solo pago"),
-                levelmanager.lt("Bonus videos stay optional", "فيديوهات المكافآت تبقى اختيارية", "Vídeos de bônus continuam opcionais",
-                                "Los videos de bonus siguen siendo opcionales"),
+                new("No banners on the screen", "بدون إعلانات على الشاشة", "Sem banners na tela", "Sin banners en la pantalla"),
+                new("No ads between levels", "بدون إعلانات بين المراحل", "Sem anúncios entre as fases", "Sin anuncios entre niveles"),
+                new("Yours forever, one payment", "لك للأبد بدفعة واحدة", "Seu para sempre, um só pagamento",
+                    "Tuyo para siempre, un solo pago"),
+                new("Bonus videos stay optional", "فيديوهات المكافآت تبقى اختيارية", "Vídeos de bônus continuam opcionais",
+                    "Los videos de bonus siguen siendo opcionales"),
             ];
             for (int i = 0; i < benefits.Length; i++)
             {
@@ -45,10 +45,10 @@ public static partial class guide
             var priceText = Txt(Fill(Node("txt", price), 30, 15, 30, 15), "", 95, gold, TextAnchor.MiddleCenter, shadow: true);
 
             Btn(Box(Node("buy", hero), 0.5f, 1f, 0f, -1730f, 1300f, 240f), "btn_green",
-                levelmanager.lt("Remove ads", "إزالة الإعلانات", "Remover anúncios", "Quitar anuncios"), Color.White, buy);
+                new Words("Remove ads", "إزالة الإعلانات", "Remover anúncios", "Quitar anuncios"), Color.White, buy);
             Txt(Band(Node("thanks", hero), 80, 80, 1560, 300),
-                levelmanager.lt("Ads removed - thank you!", "تمت إزالة الإعلانات - شكراً لك!", "Anúncios removidos - obrigado!",
-                                "Anuncios eliminados - ¡gracias!"),
+                new Words("Ads removed - thank you!", "تمت إزالة الإعلانات - شكراً لك!", "Anúncios removidos - obrigado!",
+                          "Anuncios eliminados - ¡gracias!"),
                 90, green, TextAnchor.MiddleCenter, shadow: true);
             trackPrice(priceText);
         }

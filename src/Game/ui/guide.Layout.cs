@@ -135,6 +135,11 @@ public static partial class guide
         return text;
     }
 
+    /// <summary>A text in the four languages, as the text above, that follows the selected language (see <see cref="LocaleText"/>).</summary>
+    internal static Text Txt(RectTransform rt, Words s, int size, Color? c = null, TextAnchor align = TextAnchor.MiddleCenter,
+                             bool shadow = true, bool inked = false) =>
+        LocaleText.Follow(Txt(rt, s.Pick(), size, c, align, shadow, inked), s.Pick);
+
     /// <summary>Keeps a text on one line: a text too long for its box shrinks instead of breaking.</summary>
     internal static Text OneLine(this Text text)
     {
@@ -159,6 +164,14 @@ public static partial class guide
         Img(rt, S(sprite), Color.White, sliced: true, touches: true);
         var button = Btn(rt, onClick);
         Txt(Fill(Node("txt", rt), 50, 22, 50, 28), label, 90, labelColor, TextAnchor.MiddleCenter, shadow: false);
+        return button;
+    }
+
+    /// <summary>The button above with a label in the four languages that follows the selected language.</summary>
+    internal static Button Btn(RectTransform rt, string sprite, Words label, Color? labelColor, Action onClick)
+    {
+        var button = Btn(rt, sprite, label.Pick(), labelColor, onClick);
+        LocaleText.Follow(rt.Find("txt")!.GameObject.GetComponent<Text>()!, label.Pick);
         return button;
     }
 

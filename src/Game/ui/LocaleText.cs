@@ -2,7 +2,7 @@ using Volley.Platform.Scene;
 using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
 
-namespace Volley.Game.scenes;
+namespace Volley.Game;
 
 /// <summary>Keeps a scene text in the selected language: while shown, the text is picked again whenever the
 /// locale changes, and once more each time it is shown.</summary>
