@@ -1,3 +1,4 @@
+using Volley.Platform.Input;
 using Volley.Platform.Services;
 
 namespace Volley.Platform.Local;
@@ -16,10 +17,20 @@ public enum LocalAdsFill
 /// <summary>
 /// The desktop's ad network: a banner strip at the bottom of the window and full-screen ads drawn over
 /// the game with a countdown and a close button. Its answers (fill, no fill, failure, slow network) can
-/// be switched at any time by tests or by a key in the window.
+/// be switched at any time by tests or by a key in the window. While a full-screen ad is on screen the
+/// back key is the ad's, as on a phone, where the ad is in front of the game: it closes the ad once its
+/// close button shows and does nothing before; the game never sees it.
 /// </summary>
-public sealed class LocalAds(Engine engine) : IAds
+public sealed class LocalAds : IAds
 {
+    private readonly Engine _engine;
+
+    public LocalAds(Engine engine)
+    {
+        _engine = engine;
+        engine.AddBeforeUpdates(TakeBackKey);
+    }
+
     public const double SlowNetworkSeconds = 3;
 
     public bool RaiseEventsOnMainThread { get; set; }
@@ -35,13 +46,16 @@ public sealed class LocalAds(Engine engine) : IAds
     /// <summary>Closes a full-screen ad as soon as it has ended, for a stand-in player that watches every ad.</summary>
     public bool CloseWhenEnded { get; set; }
 
+    /// <summary>Seconds a full-screen ad runs before its close button shows (0: at once).</summary>
+    public double CloseButtonSeconds { get; set; }
+
     /// <summary>The full-screen ad on screen now, if any.</summary>
     public LocalAdsFullScreen? Showing { get; internal set; }
 
     /// <summary>Banners created and not destroyed yet.</summary>
     public int LiveBanners { get; internal set; }
 
-    internal Engine Engine => engine;
+    internal Engine Engine => _engine;
 
     public void Initialize(Action onComplete) => Answer(onComplete);
 
@@ -77,14 +91,23 @@ public sealed class LocalAds(Engine engine) : IAds
     internal static string ErrorText(LocalAdsFill outcome) =>
         outcome == LocalAdsFill.NoFill ? "No fill." : "Network error: the request could not be sent.";
 
+    /// <summary>The back key's press of the frame, while a full-screen ad is on screen: it closes the ad once the
+    /// ad's close button shows. The game's back key, which runs later in the frame, sees no press.</summary>
+    private void TakeBackKey()
+    {
+        if (Showing is not { } ad || !_engine.Input.WasPressed(Key.Escape)) return;
+        _engine.Input.Consume(Key.Escape);
+        if (ad.CloseButtonShown) ad.Close();
+    }
+
     /// <summary>Runs an answer of the network after its delay, on the main thread.</summary>
     internal void Answer(Action answer) =>
-        engine.Timers.After(SlowNetwork ? SlowNetworkSeconds : 0, unscaled: true, () => Raise(answer));
+        _engine.Timers.After(SlowNetwork ? SlowNetworkSeconds : 0, unscaled: true, () => Raise(answer));
 
     /// <summary>Raises an event: queued on the dispatcher when events go to the main thread.</summary>
     internal void Raise(Action action)
     {
-        if (RaiseEventsOnMainThread) engine.Dispatcher.Post(action);
+        if (RaiseEventsOnMainThread) _engine.Dispatcher.Post(action);
         else action();
     }
 }

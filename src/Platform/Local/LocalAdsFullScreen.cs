@@ -10,8 +10,9 @@ using UiText = Volley.Platform.Ui.Text;
 namespace Volley.Platform.Local;
 
 /// <summary>
-/// A full-screen ad drawn over the game on its own canvas: a countdown on unscaled time, a close button
-/// that works at any time, and an end when the countdown runs out.
+/// A full-screen ad drawn over the game on its own canvas, catching every touch: a countdown on unscaled time, a
+/// close button that shows after <see cref="LocalAds.CloseButtonSeconds"/> and then works at any time, and an end
+/// when the countdown runs out.
 /// </summary>
 public abstract class LocalAdsFullScreen : IAdsFullScreen
 {
@@ -20,6 +21,8 @@ public abstract class LocalAdsFullScreen : IAdsFullScreen
     private readonly LocalAds _ads;
     private GameObject? _screen;
     private UiText? _countdown;
+    private GameObject? _closeButton;
+    private double _onScreen;
     private bool _shown;
     private bool _destroyed;
 
@@ -36,6 +39,9 @@ public abstract class LocalAdsFullScreen : IAdsFullScreen
     public bool IsOnScreen => _screen != null;
     public bool HasEnded { get; private set; }
     public double SecondsLeft { get; private set; }
+
+    /// <summary>True while the ad is on screen with its close button showing.</summary>
+    public bool CloseButtonShown => _closeButton is { ActiveSelf: true } && _screen != null;
 
     public event Action? Opened;
     public event Action? Closed;
@@ -73,10 +79,13 @@ public abstract class LocalAdsFullScreen : IAdsFullScreen
         _ads.Raise(() => Closed?.Invoke());
     }
 
-    /// <summary>Counts down on unscaled time; at zero the ad has ended.</summary>
+    /// <summary>Counts down on unscaled time and shows the close button when its time has come; at zero the ad has ended.</summary>
     internal void Tick(double unscaledDelta)
     {
-        if (HasEnded || _screen == null) return;
+        if (_screen == null) return;
+        _onScreen += unscaledDelta;
+        if (_closeButton != null && _onScreen >= _ads.CloseButtonSeconds) _closeButton.SetActive(true);
+        if (HasEnded) return;
         SecondsLeft = Math.Max(0, SecondsLeft - unscaledDelta);
         if (SecondsLeft > 0)
         {
@@ -111,6 +120,9 @@ public abstract class LocalAdsFullScreen : IAdsFullScreen
         close.Place(new Vector2(1, 1), new Vector2(-side * 0.3f, -side * 0.3f), new Vector2(side, side));
         close.GameObject.AddComponent<Image>().Color = new Color(230, 230, 230);
         close.GameObject.AddComponent<Button>().OnClick.AddListener(Close);
+        _closeButton = close.GameObject;
+        _onScreen = 0;
+        _closeButton.SetActive(_ads.CloseButtonSeconds <= 0);
         var x = Ui.Ui.Create("x", close);
         x.Stretch();
         LocalScreen.Write(x, "X", (int)(side * 0.6f), Color.Black, minSize: (int)(side * 0.6f));

@@ -75,8 +75,11 @@ public sealed class PlayStopsTests : IDisposable
         { [Step.Interstitial], End.Paused },
         { [Step.Interstitial, Step.CloseAd], End.Running },
         { [Step.Rewarded, Step.CloseAd], End.Running },
-        { [Step.Interstitial, Step.Back, Step.CloseAd], End.Paused },
-        { [Step.Interstitial, Step.Back, Step.CloseAd, Step.Cancel], End.Running },
+        // The back key is the ad's while it shows: it closes the ad and opens no exit dialog under it.
+        { [Step.Interstitial, Step.Back], End.Running },
+        { [Step.Rewarded, Step.Back], End.Running },
+        { [Step.Interstitial, Step.Back, Step.Back], End.Paused },
+        { [Step.Interstitial, Step.Back, Step.Back, Step.Cancel], End.Running },
         { [Step.Back, Step.Interstitial, Step.CloseAd, Step.Cancel], End.Running },
         { [Step.Pause, Step.Rewarded, Step.CloseAd], End.Paused },
         { [Step.Pause, Step.Resume, Step.Interstitial, Step.Countdown], End.Paused },

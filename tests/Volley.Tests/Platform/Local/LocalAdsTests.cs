@@ -1,3 +1,4 @@
+using System.Numerics;
 using Volley.Platform;
 using Volley.Platform.Local;
 using Volley.Platform.Scene;
@@ -98,6 +99,55 @@ public class LocalAdsTests
         Assert.True(screen.IsDestroyed);
         Assert.Null(ads.Showing);
         Assert.Equal(earned ? ["opened", "earned coins 1", "closed"] : ["opened", "closed"], events);
+    }
+
+    /// <summary>Counts the back key's presses it sees, as the game's back key reads them.</summary>
+    private sealed class BackKeyReader : Component
+    {
+        public int Seen;
+        protected override void Update() { if (Engine.Input.WasPressed(Volley.Platform.Input.Key.Escape)) Seen++; }
+    }
+
+    [Theory]
+    [InlineData(false, 0.0, 1.0, true)]
+    [InlineData(true, 0.0, 1.0, true)]
+    [InlineData(false, 2.0, 1.0, false)]
+    [InlineData(true, 2.0, 1.0, false)]
+    [InlineData(false, 2.0, 2.5, true)]
+    [InlineData(true, 2.0, 2.5, true)]
+    public void While_a_full_screen_ad_shows_the_back_key_is_its_own_and_closes_it_once_its_close_button_shows(
+        bool rewarded, double closeButtonSeconds, double pressedAt, bool closes)
+    {
+        var (engine, ads) = Create();
+        ads.CloseButtonSeconds = closeButtonSeconds;
+        var reader = new GameObject("game").AddComponent<BackKeyReader>();
+        IAdsFullScreen? ad = null;
+        if (rewarded) ads.LoadRewarded("unit", (a, _) => ad = a);
+        else ads.LoadInterstitial("unit", (a, _) => ad = a);
+        engine.Run(2);
+        int closed = 0;
+        ad!.Closed += () => closed++;
+        if (ad is IAdsRewarded r) r.Show(_ => { });
+        else ((IAdsInterstitial)ad).Show();
+
+        engine.RunFor(pressedAt);
+        var close = GameObject.Find("local ad")!.Transform.Find("back/close")!.GameObject;
+        Assert.Equal(pressedAt >= closeButtonSeconds, close.ActiveSelf);
+        engine.Input.Update(Vector2.Zero, false, false, escape: true);
+        engine.Frame(0.02);
+        engine.Input.Update(Vector2.Zero, false, false, escape: false);
+        engine.Run(2);
+
+        Assert.Equal(closes, ads.Showing == null);
+        Assert.Equal(closes ? 1 : 0, closed);
+        Assert.Equal(0, reader.Seen);
+
+        // Without an ad on screen the key is the game's again.
+        ads.Showing?.Close();
+        engine.Run(2);
+        engine.Input.Update(Vector2.Zero, false, false, escape: true);
+        engine.Frame(0.02);
+        Assert.Equal(1, reader.Seen);
     }
 
     [Fact]
