@@ -18,7 +18,12 @@ public sealed class PointingHand : Component
 
     public Button?[] Targets { get; set; } = Array.Empty<Button?>();
 
-    protected override void Start() => _rest = Transform is RectTransform rect ? rect.AnchoredPosition : Vector2.Zero;
+    /// <summary>Starts out of sight: it fades in once a target can be pressed.</summary>
+    protected override void Start()
+    {
+        _rest = Transform is RectTransform rect ? rect.AnchoredPosition : Vector2.Zero;
+        if (GetComponent<Image>() is { } image) image.Color = image.Color.WithAlpha(0f);
+    }
 
     protected override void LateUpdate()
     {

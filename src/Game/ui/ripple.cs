@@ -35,6 +35,9 @@ public sealed class ripple : Component
         scale = Transform.LocalScale;
     }
 
+    /// <summary>Starts at its place in the cycle, so the first frame shows it as every later one does.</summary>
+    protected override void Start() => Update();
+
     protected override void Update()
     {
         float p = progress(Engine.Clock.UnscaledTime, delay);

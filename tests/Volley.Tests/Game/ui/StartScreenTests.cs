@@ -100,6 +100,10 @@ public sealed class StartScreenTests : IDisposable
         var hud = GameObject.Find("Canvas")!.Transform.Find("Panel/pan2")!.GameObject.GetComponent<CanvasGroup>()!;
         Assert.Equal(0f, hud.Alpha);
         Assert.False(hud.BlocksRaycasts);
+        // With no coins no upgrade can be bought: the finger that points at one is out of sight, its rings too.
+        var finger = GameObject.Find("Canvas")!.Transform.Find("Panel/pan1/hand2")!.GameObject;
+        Assert.All(finger.GetComponentsInChildren<Image>(includeInactive: false), i => Assert.Equal(0, i.Color.A));
+        Assert.Equal(3, finger.GetComponentsInChildren<Image>(includeInactive: false).Count());
     }
 
     [Theory]
