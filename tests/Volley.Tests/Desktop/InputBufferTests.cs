@@ -4,7 +4,7 @@ using Volley.Game;
 using Volley.Platform;
 using Volley.Platform.Input;
 using Volley.Platform.Scene;
-using Volley.Platform.Ui;
+using Volley.Tests.Platform.Ui;
 
 namespace Volley.Tests.Desktop;
 
@@ -63,9 +63,7 @@ public sealed class InputBufferTests : IDisposable
         Assert.Equal(VolleyGame.GameSceneIndex, engine.Scenes.ActiveIndex);
 
         var panel = GameObject.Find("Canvas")!.Transform.Find("Panel")!;
-        var button = (RectTransform)panel.Find("pan1/setting")!;
-        var bounds = button.GameObject.GetComponentInParent<Canvas>()!.ScreenBounds(button);
-        var at = new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
+        var at = Finger.Centre(panel.Find("pan1/setting")!.GameObject);
         Frame(at, up, up);
         Frame(at, tap, up);
         Frame(at, up, up);

@@ -5,6 +5,7 @@ using Volley.Platform.Scene;
 using Volley.Platform.Services;
 using Volley.Platform.Ui;
 using Volley.Tests.Game.ui;
+using Volley.Tests.Platform.Ui;
 
 namespace Volley.Tests.Game.gameplay;
 
@@ -179,29 +180,14 @@ public sealed class PlayStopsTests : IDisposable
     private static Button? AdClose() =>
         GameObject.Find("local ad")?.Transform.Find("back/close")?.GameObject.GetComponent<Button>();
 
-    private Vector2 Centre(Button button)
-    {
-        var rect = (RectTransform)button.Transform;
-        var canvas = rect.GameObject.GetComponentInParent<Canvas>()!;
-        UiSystem.Of(_scene.Engine).LayOut();
-        var r = canvas.ScreenBounds(rect);
-        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-    }
-
     /// <summary>Whether a tap at the button's centre lands on it.</summary>
     private bool Reaches(Button button)
     {
-        var hit = UiSystem.Of(_scene.Engine).Pointer.Hit(Centre(button))?.Transform;
+        var hit = UiSystem.Of(_scene.Engine).Pointer.Hit(Finger.Centre(button.GameObject))?.Transform;
         return hit != null && hit.IsChildOf(button.Transform);
     }
 
-    /// <summary>A tap at the button's centre: it reaches the button only when nothing covers it.</summary>
-    private void Tap(Button button)
-    {
-        var at = Centre(button);
-        Frame(at, true);
-        Frame(at, false);
-    }
+    private void Tap(Button button) => Finger.Tap(_scene.Engine, button.GameObject);
 
     private void Frame(Vector2 pointer, bool down)
     {

@@ -5,6 +5,7 @@ using Volley.Platform.Scene;
 using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
 using Volley.Tests.Game.ui;
+using Volley.Tests.Platform.Ui;
 
 namespace Volley.Tests.Game.scenes;
 
@@ -31,18 +32,6 @@ public sealed class SceneTextsTests : IDisposable
 
     private static Text TextAt(string path) => MainScreenStage.Canvas(path).GetComponent<Text>()!;
 
-    /// <summary>A press and a release on <paramref name="path"/>, each in a frame of its own, as a finger taps.</summary>
-    private static void Tap(MainScreenStage stage, string path)
-    {
-        var rect = MainScreenStage.Canvas(path).Rect();
-        var bounds = rect.GameObject.GetComponentInParent<Canvas>()!.ScreenBounds(rect);
-        var at = new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
-        stage.Engine.Input.Update(at, true, false, false);
-        stage.Engine.Frame(0.02);
-        stage.Engine.Input.Update(at, false, false, false);
-        stage.Engine.Frame(0.02);
-    }
-
     [Theory]
     [MemberData(nameof(MenuLabels))]
     public void The_language_button_switches_the_labels_in_the_frame_of_its_tap(string path, string en, string ar, string pt, string es)
@@ -58,7 +47,7 @@ public sealed class SceneTextsTests : IDisposable
         // From English the button goes to Portuguese, Spanish, Arabic and back to English.
         foreach (var code in new[] { "pt", "es", "ar", "en" })
         {
-            Tap(stage, "Panel/setting/card/lng");
+            Finger.Tap(stage.Engine, MainScreenStage.Canvas("Panel/setting/card/lng"));
             Assert.Equal(code, Localizer.Current.SelectedLocale.Code);
             Assert.Equal(words.Pick(), text.Value);
         }

@@ -4,6 +4,7 @@ using Volley.Platform.Local;
 using Volley.Platform.Scene;
 using Volley.Platform.Services;
 using Volley.Platform.Ui;
+using Volley.Tests.Platform.Ui;
 
 namespace Volley.Tests.Game.ui;
 
@@ -36,22 +37,6 @@ public sealed class BackKeyOverAdsTests : IDisposable
         _scene.Engine.Input.Update(Vector2.Zero, false, false, escape: true);
         _scene.Engine.Frame(0.02);
         _scene.Engine.Input.Update(Vector2.Zero, false, false, escape: false);
-        _scene.Engine.Frame(0.02);
-    }
-
-    private Vector2 Centre(GameObject go)
-    {
-        UiSystem.Of(_scene.Engine).LayOut();
-        var r = go.GetComponentInParent<Canvas>()!.ScreenBounds(go.Rect());
-        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-    }
-
-    /// <summary>A quick tap: the press in one frame, the release in the next.</summary>
-    private void Tap(Vector2 at)
-    {
-        _scene.Engine.Input.Update(at, true, false, false);
-        _scene.Engine.Frame(0.02);
-        _scene.Engine.Input.Update(at, false, false, false);
         _scene.Engine.Frame(0.02);
     }
 
@@ -104,7 +89,7 @@ public sealed class BackKeyOverAdsTests : IDisposable
         var settings = GameObject.Find("Canvas")!.Transform.Find("Panel/pan1/setting")!.GameObject;
         var field = new Vector2(_scene.Engine.ScreenWidth / 2f, _scene.Engine.ScreenHeight * 0.6f);
 
-        Tap(Centre(settings));
+        Finger.Tap(_scene.Engine, settings);
         _scene.Engine.Input.Update(field, true, false, false);
         Seconds(0.5);
         Assert.False(touchlist.touched);
@@ -114,11 +99,11 @@ public sealed class BackKeyOverAdsTests : IDisposable
         Assert.False(_scene.Manager.start);
 
         var close = GameObject.Find("local ad")!.Transform.Find("back/close")!.GameObject;
-        Tap(Centre(close));
+        Finger.Tap(_scene.Engine, close);
         Seconds(0.1);
         Assert.Null(_ads.Showing);
 
-        Tap(Centre(settings));
+        Finger.Tap(_scene.Engine, settings);
         Assert.True(_scene.Shown("Panel/setting"));
     }
 }
