@@ -13,7 +13,8 @@ public static partial class shopnews
     /// <summary>Width of the tab bar the tabs share, in canvas units.</summary>
     public const float BarWidth = 2160;
 
-    /// <summary>The shared label size lies in [<see cref="SmallestSize"/>, <see cref="LargestSize"/>].</summary>
+    /// <summary>The shared label size lies in [<see cref="SmallestSize"/>, <see cref="LargestSize"/>], unless a label fits
+    /// only below it.</summary>
     public const int SmallestSize = 82, LargestSize = 100;
 
     /// <summary>The fitting size search goes down in these steps and never below <see cref="FloorSize"/>.</summary>
@@ -54,14 +55,16 @@ public static partial class shopnews
                 if (localized.Enabled) localized.Updated += () => FitTabs(bar);
     }
 
-    /// <summary>Sets every tab label at one size, the largest at which all of them fit (kept within 82 to 100), and
-    /// breaks Arabic labels into lines for right-to-left reading.</summary>
+    /// <summary>Sets every tab label at one size, the largest at which all of them fit (kept within 82 to 100 unless a
+    /// label fits only below 82), and breaks Arabic labels into lines for right-to-left reading.</summary>
     public static void FitTabs(Transform bar)
     {
         ArgumentNullException.ThrowIfNull(bar);
         var labels = bar.Children.Select(Label).OfType<Text>().ToList();
         if (labels.Count == 0) return;
-        int size = Math.Clamp(labels.Min(Largest), SmallestSize, LargestSize);
+        int largest = labels.Min(Largest);
+        // A label that fits only below the smallest shared size sets the size: at the smallest its words would break.
+        int size = largest > FloorSize && largest < SmallestSize ? largest : Math.Clamp(largest, SmallestSize, LargestSize);
         bool arabic = Localizer.Current.SelectedLocale.Code == "ar";
         foreach (var label in labels)
         {

@@ -23,6 +23,9 @@ public static partial class shopnews
     /// <summary>The largest picture used and cached, in bytes (8 MiB).</summary>
     public const int MaxBytes = 8388608;
 
+    /// <summary>The News tab's label.</summary>
+    private static readonly Words NewsLabel = new("News", "جديدنا", "Novidades", "Novedades");
+
     /// <summary>The News tab; none until <see cref="Setup"/> makes it in the scene.</summary>
     public static GameObject? tab;
 
@@ -55,9 +58,17 @@ public static partial class shopnews
             var clone = GameObject.Instantiate(last.GameObject, bar);
             clone.Transform.SetAsFirstSibling();
             tab = clone;
-            // The clone's label is set by this code alone.
+            // The copied tab's texts never show on the clone: its label is set by this code alone.
             foreach (var localized in clone.GetComponentsInChildren<LocaleText>(includeInactive: true)) localized.Enabled = false;
             Relayout(bar, last.GameObject.Rect().Size.X);
+            // The label says "News" in the selected language, at once after a change of language, and the labels
+            // are fitted again then.
+            if (Label(clone.Transform) is { } newsLabel)
+            {
+                var follow = newsLabel.GameObject.AddComponent<LocaleText>();
+                follow.Pick = NewsLabel.Pick;
+                follow.Updated += () => FitTabs(bar);
+            }
 
             if (shop.Transform.Find("bk_scrl") is { } like)
             {
@@ -67,7 +78,7 @@ public static partial class shopnews
             }
         }
         var label = tab!.GetComponentInChildren<Text>(includeInactive: true);
-        if (label != null) label.Value = levelmanager.lt("News", "جديدنا", "Novidades", "Novedades");
+        if (label != null) label.Value = NewsLabel.Pick();
         FitTabs(bar);
         Refresh();
     }

@@ -88,14 +88,18 @@ public sealed class ShopTabTests : IDisposable
     }
 
     [Fact]
-    public void The_news_tab_is_copied_from_the_last_tab_with_its_localized_texts_off_and_its_label_set_here()
+    public void The_news_tab_is_copied_from_the_last_tab_and_its_label_says_news_in_the_language_selected_now()
     {
         var (shop, bar) = Shop(Fixed("A"), Fixed("B"), () => levelmanager.lt("Last", "الأخير", "Último", "Último"));
         shopnews.Setup(shop);
         var news = bar.GetChild(0);
-        Assert.All(news.GameObject.GetComponentsInChildren<LocaleText>(includeInactive: true), t => Assert.False(t.Enabled));
-        Localizer.Current.SelectedLocale = Locale.Spanish;
         Assert.Equal("News", Label(news).Value);
+        // The copied tab's localized text is off: only the news texts show on the clone.
+        var copied = news.GameObject.GetComponentsInChildren<LocaleText>(includeInactive: true).Where(t => t.Pick!() == "Last");
+        Assert.All(copied, t => Assert.False(t.Enabled));
+
+        Localizer.Current.SelectedLocale = Locale.Spanish;
+        Assert.Equal("Novedades", Label(news).Value);
         Assert.Equal("Último", Label(bar.GetChild(3)).Value);
         shopnews.Setup(shop);
         Assert.Equal("Novedades", Label(news).Value);
@@ -136,7 +140,8 @@ public sealed class ShopTabTests : IDisposable
         Assert.Equal(0, (100 - size) % 4);
         Assert.True(Fits(label, text, size), $"fits at {size}");
         Assert.False(Fits(label, text, size + 4), $"does not fit at {size + 4}");
-        Assert.All(bar.Children, t => Assert.Equal(Math.Max(82, size), Label(t).FontSize));
+        // The shared size is the smallest label's, at least 82 unless that label fits only below it.
+        Assert.All(bar.Children, t => Assert.Equal(size, Label(t).FontSize));
     }
 
     /// <summary>Every word on one line of the label's width, and the text no higher than its height and 5 %.</summary>
@@ -193,7 +198,7 @@ public sealed class ShopTabTests : IDisposable
         Localizer.Current.SelectedLocale = Locale.Spanish;
         Assert.Equal("Remove ads and more", Label(bar.GetChild(2)).Value);
         int shared = Label(bar.GetChild(2)).FontSize;
-        Assert.InRange(shared, 82, 99);
+        Assert.InRange(shared, 13, 99);
         Assert.All(bar.Children, t => Assert.Equal(shared, Label(t).FontSize));
     }
 }

@@ -113,9 +113,10 @@ public sealed class SceneTextsTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>The texts that follow the language, with what makes them follow.</summary>
     private static List<(Text Text, LocaleText Follow)> Labels() =>
-        AllObjects().Select(go => (go.GetComponent<Text>(), go.GetComponent<LocaleText>()))
-            .Where(p => p.Item1 != null && p.Item2 != null).Select(p => (p.Item1!, p.Item2!)).ToList();
+        AllObjects().Select(go => (Text: go.GetComponent<Text>(), Follow: go.Components.OfType<LocaleText>().FirstOrDefault(l => l.Enabled)))
+            .Where(p => p.Text != null && p.Follow != null).Select(p => (p.Text!, p.Follow!)).ToList();
 
     private static IEnumerable<GameObject> AllObjects()
     {
