@@ -18,7 +18,7 @@ public static partial class guide
     {
         GameObject.Destroy(tab.Find("guide_btn")?.GameObject);
         var rt = Box(Node("guide_btn", tab), 0.5f, 0f, 0f, 70f, 1150f, 210f);
-        Btn(rt, "btn", levelmanager.lt("More details", "المزيد من التفاصيل", "Mais detalhes", "Más detalles"), navy, open);
+        Btn(rt, "btn", new Words("More details", "المزيد من التفاصيل", "Mais detalhes", "Más detalles"), navy, open);
         // Room for the icon at the line start.
         Fill((RectTransform)rt.Find("txt")!, 210, 22, 50, 28);
         Img(Box(Node("icon", rt), 0f, 0.5f, 45f, 4f, 140f, 140f), S("info"));
