@@ -107,17 +107,19 @@ public sealed class account : Component
     public static void SettingsButton(Transform settings)
     {
         var providers = cloud.Providers;
-        string label;
+        Words label;
         if (providers.Count > 0)
         {
             string names = Names(providers);
-            label = lt("Account: " + names, "الحساب: " + names, "Conta: " + names, "Cuenta: " + names);
+            label = new Words("Account: " + names, "الحساب: " + names, "Conta: " + names, "Cuenta: " + names);
         }
-        else label = SaveMyProgress;
+        else label = SaveMyProgressWords;
         guide.Pill(settings, ButtonName, label, "btn", Navy, Page, ButtonY);
     }
 
-    private static string SaveMyProgress => lt("Save my progress", "احفظ تقدّمي", "Salvar meu progresso", "Guardar mi progreso");
+    private static readonly Words SaveMyProgressWords = new("Save my progress", "احفظ تقدّمي", "Salvar meu progresso", "Guardar mi progreso");
+
+    private static string SaveMyProgress => SaveMyProgressWords.Pick();
 
     /// <summary>The account dialog: the guest page, or the signed-in page with the link, sign-out and delete buttons.</summary>
     public static void Page()

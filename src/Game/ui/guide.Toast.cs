@@ -55,9 +55,16 @@ public static partial class guide
     }
 
     /// <summary>A wide button <paramref name="name"/> in <paramref name="parent"/>, <paramref name="y"/> from its centre, replacing its namesake.</summary>
-    public static void Pill(Transform parent, string name, string label, string sprite, Color? labelColor, Action onClick, float y)
+    public static void Pill(Transform parent, string name, string label, string sprite, Color? labelColor, Action onClick, float y) =>
+        Btn(PillBox(parent, name, y), sprite, label, labelColor, onClick);
+
+    /// <summary>The pill above with a label in the four languages that follows the selected language.</summary>
+    public static void Pill(Transform parent, string name, Words label, string sprite, Color? labelColor, Action onClick, float y) =>
+        Btn(PillBox(parent, name, y), sprite, label, labelColor, onClick);
+
+    private static RectTransform PillBox(Transform parent, string name, float y)
     {
         GameObject.Destroy(parent.Find(name)?.GameObject);
-        Btn(Box(Node(name, parent), 0.5f, 0.5f, 0f, y, 1500f, 210f), sprite, label, labelColor, onClick);
+        return Box(Node(name, parent), 0.5f, 0.5f, 0f, y, 1500f, 210f);
     }
 }

@@ -28,6 +28,7 @@ public sealed class SceneTextsTests : IDisposable
         { "Panel/pan2/speclvl/boss/txt", "BOSS FIGHT!", "معركة الزعيم!", "LUTA COM O CHEFE!", "¡PELEA CON EL JEFE!" },
         { "Panel/winpanel/cnt/claim/label", "CLAIM", "احصل عليها", "RESGATAR", "RECLAMAR" },
         { "Panel/setting/card/title", "SETTINGS", "الإعدادات", "CONFIGURAÇÕES", "AJUSTES" },
+        { "Panel/setting/account_btn/txt", "Save my progress", "احفظ تقدّمي", "Salvar meu progresso", "Guardar mi progreso" },
     };
 
     private static Text TextAt(string path) => MainScreenStage.Canvas(path).GetComponent<Text>()!;
