@@ -99,7 +99,7 @@ public static class BackgroundArt
         var rnd = new ArtRandom(0x6A0D);
         var edge = new float[GroundWidth + 2];
         for (int x = 0; x < edge.Length; x++) edge[x] = top + (noise.At(x / 90f, 0) - 0.5f) * 10;
-        var crust = new Surface(edge, GroundHeight + 20);
+        var crust = Shape.Below(edge, GroundHeight + 20);
         p.Fill(crust.Move(0, -6), Rgba.Hex(0x1A1240, 0.5f), soft: 12);
         p.Fill(crust.Grow(4), Rgba.Hex(0x1C1440));
         p.Fill(crust, Paint.Vertical(top, GroundHeight,
@@ -124,17 +124,5 @@ public static class BackgroundArt
         // The lit rim along the floor line.
         p.Fill(crust - crust.Move(0, 9), Rgba.Hex(0xE6DCFF, 0.9f), blend: Blend.Atop);
         return p.ToPicture("ground", ArtScale.World, new Vector2(0.5f, 1f - top / GroundHeight));
-    }
-
-    /// <summary>Everything below a wavy line given per pixel column (distance measured straight up and down).</summary>
-    private sealed class Surface(float[] edge, float bottom) : Shape
-    {
-        public override float Distance(float x, float y)
-        {
-            int i = Math.Clamp((int)x, 0, edge.Length - 1);
-            return MathF.Max(edge[i] - y, y - bottom);
-        }
-
-        public override Bounds Bounds => new(0, edge.Min() - 1, edge.Length, bottom);
     }
 }

@@ -11,25 +11,30 @@ namespace Volley.Game.art;
 /// </summary>
 public static class CannonArt
 {
-    private const int BodyWidth = 168, BodyHeight = 210;
-    private const int WheelSize = 84;
-    private const float WheelRadius = 34;
+    internal const int BodyWidth = 168, BodyHeight = 210;
+    internal const int WheelSize = 84;
+    internal const float WheelRadius = 34;
     // Body layout in picture pixels (y down).
-    private const float BaseTop = 128, BaseBottom = 196, MuzzleTop = 14;
+    internal const float BaseTop = 128, BaseBottom = 196, MuzzleTop = 14;
+    /// <summary>Picture pixels from the body's centre to each wheel's centre, across and down.</summary>
+    internal const float WheelSpread = 56, WheelDown = BaseBottom - 6 - BodyHeight / 2f;
 
     /// <summary>The barrel's tip (where "source" goes), in the cannon's local units from the body's centre.</summary>
     public static Vector2 Muzzle => ToLocal(BodyWidth / 2f, MuzzleTop);
     /// <summary>Centres of the left and right wheels, in the cannon's local units from the body's centre.</summary>
-    public static Vector2[] Wheels => [ToLocal(BodyWidth / 2f - 56, BaseBottom - 6), ToLocal(BodyWidth / 2f + 56, BaseBottom - 6)];
+    public static Vector2[] Wheels => [ToLocal(BodyWidth / 2f - WheelSpread, BaseBottom - 6), ToLocal(BodyWidth / 2f + WheelSpread, BaseBottom - 6)];
     /// <summary>Half the body's width and height in local units (for its capsule collider).</summary>
     public static Vector2 BodyHalfSize => new(BodyWidth / 2f / ArtScale.Cannon * 0.85f, BodyHeight / 2f / ArtScale.Cannon * 0.9f);
 
-    private static readonly Rgba Ink = Rgba.Hex(0x1A1C3A);
+    internal static readonly Rgba Ink = Rgba.Hex(0x1A1C3A);
 
     private static Vector2 ToLocal(float px, float py) =>
         new((px - BodyWidth / 2f) / ArtScale.Cannon, (BodyHeight / 2f - py) / ArtScale.Cannon);
 
-    public static Picture Body()
+    public static Picture Body() => BodyCanvas().ToPicture("can", ArtScale.Cannon);
+
+    /// <summary>The body on its canvas (for the shop card too).</summary>
+    public static Painter BodyCanvas()
     {
         var p = new Painter(BodyWidth, BodyHeight);
         float cx = BodyWidth / 2f;
@@ -78,10 +83,13 @@ public static class CannonArt
 
         // Barrel highlight streak.
         p.Fill(Shape.Capsule(cx - 14, MuzzleTop + 40, cx - 16, BaseTop - 8, 4), Rgba.White.WithAlpha(0.7f), soft: 2);
-        return p.ToPicture("can", ArtScale.Cannon);
+        return p;
     }
 
-    public static Picture Wheel()
+    public static Picture Wheel() => WheelCanvas().ToPicture("wheel", ArtScale.Cannon);
+
+    /// <summary>A wheel on its canvas (for the shop card too).</summary>
+    public static Painter WheelCanvas()
     {
         var p = new Painter(WheelSize, WheelSize);
         float c = WheelSize / 2f, r = WheelRadius;
@@ -109,7 +117,7 @@ public static class CannonArt
         p.Fill(hub.Grow(2.5f), Ink);
         p.Fill(hub, Paint.Radial(c - 2, c - 2, r * 0.3f, (0f, Rgba.Hex(0xE8F4FF)), (1f, Rgba.Hex(0x5A7FC0))));
         p.Stroke(tyre.Grow(-3), 2f, Rgba.White.WithAlpha(0.18f), blend: Blend.Atop);
-        return p.ToPicture("wheel", ArtScale.Cannon);
+        return p;
     }
 
     /// <summary>The bullet: a glowing pellet, 0.2 × 0.44 world units, pointing up.</summary>

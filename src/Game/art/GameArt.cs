@@ -63,17 +63,29 @@ public static class GameArt
         Add("art/ball/shine", BallArt.Shine);
         Add("art/ball/gradients", () => BallRamps.All);
 
-        // Cannon skin 1 and what sits on the cannon.
+        // The cannon skins with their shop cards, and what sits on the cannon.
         Add("cannon/1/can", CannonArt.Body);
         Add("cannon/1/wheel", CannonArt.Wheel);
         Add("cannon/1/bullet", CannonArt.Bullet);
+        for (int n = 2; n <= CannonSkins.Count; n++)
+        {
+            int skin = n;
+            Add($"cannon/{skin}/can", () => CannonSkins.Body(skin));
+            Add($"cannon/{skin}/wheel", () => CannonSkins.Wheel(skin));
+            Add($"cannon/{skin}/bullet", () => CannonSkins.Bullet(skin));
+        }
+        for (int n = 1; n <= CannonSkins.Count; n++)
+        {
+            int skin = n;
+            Add($"cannon/can/{skin}", () => CannonSkins.Card(skin));
+        }
         Add("art/cannon/flash", CannonArt.Flash);
         Add("art/cannon/shield", CannonArt.Shield);
         Add("art/cannon/twin", CannonArt.TwinAura);
         Add("art/cannon/shadow", CannonArt.GroundShadow);
 
-        // Background 1 and the ground.
-        Add("bk/1", BackgroundArt.Sky);
+        // The backgrounds and the ground.
+        for (int n = 1; n <= Backgrounds.All.Count; n++) Add("bk/" + n, Backgrounds.All[n - 1]);
         Add("art/ground", BackgroundArt.Ground);
 
         // Effects.

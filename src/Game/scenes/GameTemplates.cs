@@ -10,7 +10,7 @@ namespace Volley.Game.scenes;
 /// <summary>
 /// The templates the game creates while it plays: the numbered ball "stone", the "bullet", the muzzle flash
 /// "shoot_effect", the ground puffs "smoke1" to "smoke3", the hit flash "impact", the burst "destroy stone",
-/// the praise "word", and the wheels of cannon skin 1 ("cannon/1/leg1", "cannon/1/leg2"). The pick-ups, the powers
+/// the praise "word", and the wheels of every cannon skin ("cannon/" + skin + "/leg1" and "/leg2"). The pick-ups, the powers
 /// and the boss have their own template sets.
 /// </summary>
 public static class GameTemplates
@@ -31,11 +31,12 @@ public static class GameTemplates
         r.RegisterTemplate("impact", Impact);
         r.RegisterTemplate("destroy stone", DestroyStone);
         r.RegisterTemplate("word", Word);
-        for (int i = 0; i < LegPaths.Length; i++)
-        {
-            int side = i;
-            r.RegisterTemplate(LegPaths[side], () => Leg(side));
-        }
+        for (int n = 1; n <= CannonSkins.Count; n++)
+            for (int side = 0; side < 2; side++)
+            {
+                int skin = n, s = side;
+                r.RegisterTemplate($"cannon/{skin}/leg{s + 1}", () => Leg(skin, s));
+            }
     }
 
     /// <summary>Skin 1's wheels, made under <paramref name="owner"/> (the cannon or its twin).</summary>
@@ -168,16 +169,20 @@ public static class GameTemplates
         return go;
     }
 
-    /// <summary>A wheel of skin 1 (0 left, 1 right): it turns as the cannon rolls and flies off when it breaks.</summary>
-    public static GameObject Leg(int side)
+    /// <summary>
+    /// A wheel of a skin (side 0 left, 1 right): it turns as the cannon rolls and flies off when it breaks. A skin
+    /// shown smaller has its wheel placed and sized larger in its own units, so that it stands on the floor.
+    /// </summary>
+    public static GameObject Leg(int skin, int side)
     {
+        float ratio = skin == 1 ? 1f : CannonSkins.Ratio(skin);
         var go = new GameObject("leg" + (side + 1)) { Layer = GameLayers.DeadCannon };
-        go.Transform.LocalPosition = CannonArt.Wheels[side];
+        go.Transform.LocalPosition = CannonArt.Wheels[side] / ratio;
         var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Picture = guide.Pic("cannon/1/wheel");
+        sprite.Picture = guide.Pic($"cannon/{skin}/wheel");
         sprite.SortingOrder = GameWorld.CannonOrder + 1;
         var circle = go.AddComponent<CircleCollider2D>();
-        circle.Radius = GameWorld.WheelRadius;
+        circle.Radius = GameWorld.WheelRadius / ratio;
         circle.Material = GameMaterials.Floor;
         go.AddComponent<WheelOrder>();
         return go;

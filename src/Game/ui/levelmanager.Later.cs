@@ -65,9 +65,7 @@ public partial class levelmanager
         removelegs(can.GameObject);
         if (twin != null) removelegs(twin);
 
-        bool small = n >= 6 && n <= 15;
-        float scale = small ? 0.155f - 0.00892f * (n - 5) : 0.155f;
-        float twinScale = small ? 0.1164f - 0.0061f * (n - 5) : 0.1164f;
+        float scale = cannonscale(n), twinScale = twinscale(n);
         can.Transform.LocalScale = new Vector2(scale, scale);
         if (twin != null) twin.Transform.LocalScale = new Vector2(twinScale, twinScale);
 
@@ -83,6 +81,12 @@ public partial class levelmanager
         can.legs = legs.Select(t => t.Instantiate(Engine, can.Transform)).ToArray();
         can.doubllegs = twin != null ? legs.Select(t => t.Instantiate(Engine, twin.Transform)).ToArray() : Array.Empty<GameObject>();
     }
+
+    /// <summary>The cannon's scale in skin <paramref name="n"/>: skins 6 to 15 are drawn larger and shown smaller.</summary>
+    public static float cannonscale(int n) => n >= 6 && n <= 15 ? 0.155f - 0.00892f * (n - 5) : 0.155f;
+
+    /// <summary>The twin's scale in skin <paramref name="n"/>.</summary>
+    public static float twinscale(int n) => n >= 6 && n <= 15 ? 0.1164f - 0.0061f * (n - 5) : 0.1164f;
 
     private static void removelegs(GameObject owner)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Volley.Game.art;
 
 /// <summary>
@@ -37,6 +39,7 @@ public sealed class ValueNoise(uint seed)
     }
 
     /// <summary>Noise in 0..1 at (x, y), one lattice cell per unit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float At(float x, float y)
     {
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
@@ -47,6 +50,7 @@ public sealed class ValueNoise(uint seed)
     }
 
     /// <summary>Fractal sum of <paramref name="octaves"/> octaves, in 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Fractal(float x, float y, int octaves = 4)
     {
         float sum = 0, amp = 0.5f, norm = 0;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Volley.Game.art;
 
 /// <summary>
@@ -31,6 +32,8 @@ public sealed class MaskShape : Shape
     }
 
     public override Bounds Bounds => new(_left, _top, _left + _w, _top + _h);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     public override float Distance(float x, float y)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Volley.Game.art;
 
@@ -26,11 +27,13 @@ public abstract class Paint
 
     private sealed class SolidPaint(Rgba colour) : Paint
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Rgba At(float x, float y) => colour;
     }
 
     private sealed class FuncPaint(Func<float, float, Rgba> colourAt) : Paint
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Rgba At(float x, float y) => colourAt(x, y);
     }
 
@@ -38,11 +41,14 @@ public abstract class Paint
     {
         private readonly Vector2 _axis = (to - from) / Math.Max(1e-6f, (to - from).LengthSquared());
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override Rgba At(float x, float y) => stops.At(Vector2.Dot(new Vector2(x, y) - from, _axis));
     }
 
     private sealed class RadialPaint(Vector2 centre, float radius, float aspect, ColorStops stops) : Paint
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Rgba At(float x, float y)
         {
             float dx = x - centre.X, dy = (y - centre.Y) / aspect;
@@ -61,6 +67,8 @@ public sealed class ColorStops
         if (stops.Length == 0) throw new ArgumentException("A ramp needs at least one stop.", nameof(stops));
         _stops = stops.OrderBy(s => s.T).ToArray();
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     public Rgba At(float t)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Volley.Platform.Render;
 
 namespace Volley.Game.art;
@@ -44,7 +45,7 @@ public sealed class Painter
     {
         float half = MathF.Max(soft, 1e-3f) / 2f;
         bool smooth = soft > 1f;
-        ForEach(shape, shape.Bounds.Expand(half + 1), -half, half, d =>
+        ForEach(shape, shape.Bounds.Expand(half + 1), -half, half, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (d) =>
         {
             float t = 0.5f - d / (2 * half);
             return smooth ? t * t * (3 - 2 * t) : t;
@@ -62,7 +63,7 @@ public sealed class Painter
     /// <summary>Light that fades out over <paramref name="radius"/> pixels around <paramref name="shape"/>.</summary>
     public void Glow(Shape shape, float radius, Paint paint, float opacity = 1f, Blend blend = Blend.Normal, bool inside = true)
     {
-        ForEach(shape, shape.Bounds.Expand(radius + 1), inside ? 0f : float.NegativeInfinity, radius, d =>
+        ForEach(shape, shape.Bounds.Expand(radius + 1), inside ? 0f : float.NegativeInfinity, radius, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (d) =>
         {
             if (d <= 0) return inside ? 1f : 0f;
             float t = 1 - d / radius;
@@ -76,6 +77,7 @@ public sealed class Painter
         Fill(within, Paint.Of(colourAt), opacity, 1f, Blend.Atop);
 
     /// <summary>Draws another canvas at (x, y), scaled by <paramref name="scale"/>, sampled smoothly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Painter other, float x, float y, float scale = 1f, float opacity = 1f)
     {
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
@@ -104,6 +106,7 @@ public sealed class Painter
     public float AlphaAt(int x, int y) => _px[(y * Width + x) * 4 + 3];
 
     /// <summary>A straight-alpha picture of the canvas.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Picture ToPicture(string name, float pixelsPerUnit, Vector2? pivot = null)
     {
         var rgba = new byte[Width * Height * 4];
@@ -133,6 +136,7 @@ public sealed class Painter
     /// coverage is 1 and from <paramref name="none"/> on it is 0; only in between is <paramref name="coverage"/>
     /// asked. Whole tiles that lie on one side are settled from the distance at their centre.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ForEach(Shape shape, Bounds b, float full, float none, Func<float, float> coverage, Paint paint, float opacity, Blend blend)
     {
         int x0 = Math.Max(0, (int)MathF.Floor(b.X0)), y0 = Math.Max(0, (int)MathF.Floor(b.Y0));
@@ -165,6 +169,7 @@ public sealed class Painter
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Put(int x, int y, float cov, Rgba c, Blend blend)
     {
         int i = (y * Width + x) * 4;
@@ -203,6 +208,7 @@ public sealed class Painter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector4 SamplePremultiplied(float x, float y)
     {
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
@@ -219,6 +225,7 @@ public sealed class Painter
     }
 
     /// <summary>Gives clear pixels next to painted ones the painted colour (alpha stays 0).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BleedColour(byte[] rgba, bool[] filled, int passes)
     {
         var next = (bool[])filled.Clone();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Volley.Game.art;
 
@@ -68,12 +69,17 @@ public abstract class Shape
         return new PolygonShape(pts);
     }
 
+    /// <summary>Everything below a line given per pixel column (its top at <paramref name="edge"/>[x]), down to
+    /// <paramref name="bottom"/>; the distance is measured straight up and down.</summary>
+    public static Shape Below(float[] edge, float bottom) => new SurfaceShape(edge, bottom);
+
     /// <summary>The arc of a ring from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/> (0 up, clockwise).</summary>
     public static Shape Arc(float cx, float cy, float r, float width, float fromDegrees, float toDegrees) =>
         new ArcShape(cx, cy, r, width / 2, fromDegrees, toDegrees);
 
     private sealed class Combined(Shape a, Shape b, int op) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => op switch
         {
             0 => MathF.Min(a.Distance(x, y), b.Distance(x, y)),
@@ -91,18 +97,21 @@ public abstract class Shape
 
     private sealed class Offset(Shape inner, float by) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => inner.Distance(x, y) - by;
         public override Bounds Bounds => inner.Bounds.Expand(Math.Max(0, by));
     }
 
     private sealed class Band(Shape inner, float half) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => MathF.Abs(inner.Distance(x, y)) - half;
         public override Bounds Bounds => inner.Bounds.Expand(half);
     }
 
     private sealed class Moved(Shape inner, float dx, float dy) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y) => inner.Distance(x - dx, y - dy);
         public override Bounds Bounds => inner.Bounds.Move(dx, dy);
     }
@@ -121,6 +130,8 @@ public abstract class Shape
             _cx = cx;
             _cy = cy;
         }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
         public override float Distance(float x, float y)
         {
@@ -148,6 +159,7 @@ public abstract class Shape
 
     private sealed class CircleShape(float cx, float cy, float r) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             float dx = x - cx, dy = y - cy;
@@ -159,6 +171,7 @@ public abstract class Shape
 
     private sealed class EllipseShape(float cx, float cy, float rx, float ry) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             float px = (x - cx) / rx, py = (y - cy) / ry;
@@ -173,6 +186,7 @@ public abstract class Shape
 
     private sealed class BoxShape(float cx, float cy, float hw, float hh, float radius) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             float qx = MathF.Abs(x - cx) - hw + radius, qy = MathF.Abs(y - cy) - hh + radius;
@@ -188,6 +202,8 @@ public abstract class Shape
         private readonly Vector2 _axis = b - a;
         private readonly float _length = (b - a).Length();
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y)
         {
             var p = new Vector2(x, y) - a;
@@ -197,7 +213,13 @@ public abstract class Shape
             float along = Vector2.Dot(p, dir);
             float across = MathF.Abs(dir.X * p.Y - dir.Y * p.X);
             float sin = (ra - rb) / _length;
-            float cos = MathF.Sqrt(MathF.Max(0, 1 - sin * sin));
+            if (MathF.Abs(sin) >= 1)
+            {
+                // One end circle holds the other: the shape is the bigger circle.
+                var centre = ra >= rb ? p : p - _axis;
+                return centre.Length() - MathF.Max(ra, rb);
+            }
+            float cos = MathF.Sqrt(1 - sin * sin);
             float k = -sin * across + cos * along;
             if (k < 0) return MathF.Sqrt(along * along + across * across) - ra;
             if (k > cos * _length) return MathF.Sqrt((along - _length) * (along - _length) + across * across) - rb;
@@ -226,6 +248,8 @@ public abstract class Shape
             _bounds = new Bounds(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y)
         {
             var p = new Vector2(x, y);
@@ -249,12 +273,14 @@ public abstract class Shape
 
     private sealed class ArcShape(float cx, float cy, float r, float half, float from, float to) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             float dx = x - cx, dy = y - cy;
             float angle = MathF.Atan2(dx, -dy) * 180f / MathF.PI;
             if (angle < 0) angle += 360;
-            if (angle >= from && angle <= to) return MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - r) - half;
+            // An arc may run on past 360° (from 270 to 450 is the upper half).
+            if ((angle >= from && angle <= to) || (angle + 360 >= from && angle + 360 <= to)) return MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - r) - half;
             float End(float deg)
             {
                 float a = deg * MathF.PI / 180f;
@@ -265,5 +291,20 @@ public abstract class Shape
         }
 
         public override Bounds Bounds => new(cx - r - half, cy - r - half, cx + r + half, cy + r + half);
+    }
+
+    private sealed class SurfaceShape(float[] edge, float bottom) : Shape
+    {
+        private readonly float _top = edge.Min();
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
+        public override float Distance(float x, float y)
+        {
+            int i = Math.Clamp((int)x, 0, edge.Length - 1);
+            return MathF.Max(edge[i] - y, y - bottom);
+        }
+
+        public override Bounds Bounds => new(0, _top - 1, edge.Length, bottom);
     }
 }
