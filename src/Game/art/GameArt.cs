@@ -144,11 +144,12 @@ public static class GameArt
             Add($"words/{name}", () => WordArt.Make(name));
         }
 
-        // Pictures of the interface kit, the menu restyling and the menus.
+        // Pictures of the interface kit, the menu restyling, the menus and the shop.
         foreach (var (path, make) in GuideArt.All) Add(path, make);
         foreach (var (path, make) in MenuArt.All) Add(path, make);
         foreach (var (path, make) in HudArt.All) Add(path, make);
         foreach (var (path, make) in GemArt.All) Add(path, make);
+        foreach (var (path, make) in ShopArt.All) Add(path, make);
 
         // Sounds and music.
         foreach (var name in SoundEffects.Makers.Keys)
