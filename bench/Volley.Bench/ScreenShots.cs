@@ -51,6 +51,8 @@ internal static class ScreenShots
         engine.Preferences.Set(Saved.Level, 21);
         engine.Preferences.Set(Saved.Coins, 480);
         engine.Preferences.Set(Saved.Gems, 35);
+        // Background 2 (level 20) is won already, so no notice comes up over the menu.
+        engine.Preferences.Set(Saved.OwnedBackground[2], 1);
         if (locale == Locale.Arabic) engine.Preferences.Set(Saved.Language, 0);
         // Three hours away: the level start grants coins with the yes/no dialog.
         engine.Preferences.Set(Saved.LastTimeAway, (DateTime.Now - TimeSpan.FromHours(3)).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -211,6 +213,8 @@ internal static class ScreenShots
             shop.GameObject.SetActive(false);
         });
 
+        ShopShots(engine, panel, Shot);
+
         Shot("death", () => GameObject.Find("cannon")!.GetComponent<cannon>()!.die());
         Shot("revive-ad", () => panel.Find("deathpanel/Panel/ad")!.GameObject.GetComponent<Button>()!.Click(),
             () => (engine.Services.Get<IAds>() as LocalAds)?.Showing?.Close());
@@ -258,6 +262,60 @@ internal static class ScreenShots
 
         shot("apple-sheet", () => account.Get().Connect(account.AppleId), () => backend.AppleId.Sheet!.Cancel());
         Until(() => Panel().Find("guide_toast") != null);
+    }
+
+    /// <summary>
+    /// The shop on a save that has come some way: its pages (backgrounds, cannons, coin packs, powers), the lock dialog
+    /// of a pack background with three buttons and of a store-only one, the challenge dialog, both info sheets, and the
+    /// unlock notice of a background and a power with its celebration.
+    /// </summary>
+    private static void ShopShots(Engine engine, Transform panel, Action<string, Action, Action?> shot)
+    {
+        var prefs = engine.Preferences;
+        var m = GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!;
+        prefs.Set(Saved.Level, 45);
+        prefs.Set(Saved.Gems, 120);
+        prefs.Set(Saved.Coins, 25_400);
+        foreach (int n in new[] { 3, 4, 7, 19, 24 }) prefs.Set(Saved.OwnedBackground[n], 1);
+        foreach (int j in new[] { 2, 3, 5, 11 }) prefs.Set(Saved.OwnedCannon[j], 1);
+        prefs.Set(Saved.PowerAnnounced[1], 1);
+        prefs.Set(Saved.PowerAnnounced[2], 1);
+        prefs.Set(Saved.SelectedBackground, 19);
+        prefs.Set(Saved.SelectedCannon, 5);
+        prefs.Set(Saved.PowerLevel[1], 2);
+        prefs.Set(Saved.PowerLevel[2], 1);
+        prefs.Set(Saved.EquippedPowers, "inv1,inv2");
+        prefs.Set(Saved.DamageLevel, 20);
+        prefs.Set(Saved.SmallBalls, 640);
+        m.shopui();
+        var shop = panel.Find("shop")!;
+        void Page(string name)
+        {
+            m.shopuimanager(shop.Find(name)!.GetSiblingIndex() - 1);
+            var scroll = shop.Find(name)!.GameObject.GetComponent<ScrollView>();
+            if (scroll != null) scroll.VerticalNormalizedPosition = 1;
+        }
+        void Tap(string path) => shop.Find(path)!.GameObject.GetComponent<Button>()!.Click();
+        void Close() => shop.Find("lock_back_dialog")!.GameObject.SetActive(false);
+
+        shot("shop-backgrounds", () => Page("bk_scrl"), null);
+        shot("shop-backgrounds-locked", () => shop.Find("bk_scrl")!.GameObject.GetComponent<ScrollView>()!.VerticalNormalizedPosition = 0.4f, null);
+        shot("shop-lock", () => Tap("bk_scrl/bk_v/bk_cnt/22/btn"), Close);
+        shot("shop-lock-store", () => Tap("bk_scrl/bk_v/bk_cnt/23/btn"), Close);
+        shot("shop-challenge", () => Tap("bk_scrl/bk_v/bk_cnt/6/cnt/lock"), Close);
+        shot("info-backgrounds", () => Tap("bk_scrl/guide_btn"), () => GameObject.Destroy(panel.Find("guide_info")?.GameObject));
+        shot("shop-cannons", () => Page("can_scrl"), null);
+        shot("shop-coins", () => Page("coin_scrl"), null);
+        shot("shop-powers", () => m.shopuimanager(-1), null);
+        shot("info-powers", () => Tap("inv_scrl/guide_btn"), () => GameObject.Destroy(panel.Find("guide_info")?.GameObject));
+        shop.GameObject.SetActive(false);
+
+        // Level 62 and 500 medium balls: background 8 and the Barrier come up.
+        prefs.Set(Saved.Level, 62);
+        m.lvlnb = 62;
+        prefs.Set(Saved.MidBalls, 500);
+        shot("unlocked-celebrate", m.shopui, () => GameObject.Destroy(panel.Find("guide_celebrate")?.GameObject));
+        shot("unlocked", () => { }, () => panel.Find("unlocked")!.GameObject.SetActive(false));
     }
 
     /// <summary>Draws <paramref name="n"/> frames in the window; the last one is written to <paramref name="capture"/> when given.</summary>

@@ -20,6 +20,7 @@ public static class GameStatics
         levelmanager.last = false;
         // The skin, the settings and the font that the scene set-up hands to later objects.
         levelmanager.bullet = null;
+        levelmanager.gemSprite = null;
         levelmanager.vibrate = true;
         levelmanager.scenefont = FontLibrary.BalooBhaijaan;
         touchlist.touched = false;

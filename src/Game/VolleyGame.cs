@@ -26,6 +26,7 @@ public static class VolleyGame
         PickupTemplates.Register(engine);
         PowerTemplates.Register(engine);
         BossTemplates.Register(engine);
+        ShopTemplates.Register(engine);
         GameLayers.Apply(engine);
         if (options.Level is int level) engine.Preferences.Set(Saved.Level, level);
         // Before the first push reads it: a stored level the game cannot make is clamped from the start.

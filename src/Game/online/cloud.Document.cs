@@ -43,14 +43,7 @@ public partial class cloud
     private static int LastPackBackground => BgPacks.First + BgPacks.All.Length - 1;
 
     /// <summary>The number of cannon pictures in "cannon/can" (the card template there is not one), counted at each read.</summary>
-    public static int CannonCount
-    {
-        get
-        {
-            var resources = Engine.Current.Resources;
-            return resources.PathsIn("cannon/can").Count(p => resources.Template(p) == null);
-        }
-    }
+    public static int CannonCount => levelmanager.picturesin("cannon/can");
 
     /// <summary>The player's document "users"/&lt;current user id&gt;.</summary>
     private IDocumentReference Me()

@@ -52,21 +52,6 @@ public static partial class guide
     /// <summary>The picture "guide/" + <paramref name="name"/>, or null when there is none.</summary>
     internal static Picture? S(string name) => Pic("guide/" + name);
 
-    /// <summary>The gem icon: the picture of "btn/lock/Image" in the cannon shop card, else the gem pick-up's picture.</summary>
-    public static Picture? gemSprite
-    {
-        get
-        {
-            var resources = Engine.Current.Resources;
-            if (resources.Template("cannon/can/can") is { } card)
-            {
-                // Built inactive so that nothing on the card wakes, read, and thrown away.
-                var copy = card.Instantiate(Engine.Current, setup: go => go.SetActive(false));
-                var picture = copy.Transform.Find("btn/lock/Image")?.GameObject.GetComponent<Image>()?.Picture;
-                GameObject.Destroy(copy);
-                if (picture != null) return picture;
-            }
-            return resources.Load<Picture>("art/pickup/jw");
-        }
-    }
+    /// <summary>The gem icon: the shop's (the picture of "btn/lock/Image" in the cannon card), else the gem pick-up's.</summary>
+    public static Picture? gemSprite => levelmanager.loadgem() ?? Engine.Current.Resources.Load<Picture>("art/pickup/jw");
 }

@@ -246,13 +246,14 @@ internal sealed class Scenery
     }
 
     /// <summary>
-    /// Ends the picture: a soft darkening veil over the middle of the field, where the balls fly, and a slight
-    /// vignette, so every palette stays behind the play.
+    /// Ends the picture: a soft darkening veil over the field, a little deeper at the top and the foot, so every
+    /// palette stays behind the play.
     /// </summary>
     public Picture Done(int number, float veil = 0.22f)
     {
-        P.Fill(All, Paint.RadialOval(W / 2f, H * 0.45f, H * 0.62f, 1.45f,
-            (0f, Rgba.Hex(0x0A0620, veil)), (0.7f, Rgba.Hex(0x0A0620, veil * 0.8f)), (1f, Rgba.Hex(0x0A0620, veil + 0.18f))));
+        var ink = Rgba.Hex(0x0A0620);
+        P.Fill(All, Paint.Vertical(0, H, (0f, ink.WithAlpha(veil + 0.16f)), (0.3f, ink.WithAlpha(veil)), (0.75f, ink.WithAlpha(veil)),
+            (1f, ink.WithAlpha(veil + 0.12f))));
         return P.ToPicture(number.ToString(System.Globalization.CultureInfo.InvariantCulture), PixelsPerUnit);
     }
 }

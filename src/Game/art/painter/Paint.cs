@@ -8,6 +8,9 @@ public abstract class Paint
 {
     public abstract Rgba At(float x, float y);
 
+    /// <summary>True when the colour changes along a row of pixels (false lets a fill take it once per row).</summary>
+    internal virtual bool VariesAlongRows => true;
+
     public static implicit operator Paint(Rgba colour) => new SolidPaint(colour);
 
     public static Paint Linear(float x0, float y0, float x1, float y1, params (float T, Rgba Colour)[] stops) =>
@@ -27,6 +30,8 @@ public abstract class Paint
 
     private sealed class SolidPaint(Rgba colour) : Paint
     {
+        internal override bool VariesAlongRows => false;
+
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Rgba At(float x, float y) => colour;
     }
@@ -41,8 +46,9 @@ public abstract class Paint
     {
         private readonly Vector2 _axis = (to - from) / Math.Max(1e-6f, (to - from).LengthSquared());
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        internal override bool VariesAlongRows => _axis.X != 0;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Rgba At(float x, float y) => stops.At(Vector2.Dot(new Vector2(x, y) - from, _axis));
     }
 

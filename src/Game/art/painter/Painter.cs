@@ -111,17 +111,22 @@ public sealed class Painter
     {
         var rgba = new byte[Width * Height * 4];
         var filled = new bool[Width * Height];
+        bool anyClear = false;
         for (int p = 0, i = 0; p < filled.Length; p++, i += 4)
         {
             float a = _px[i + 3];
-            if (a <= 0.5f / 255f) continue;
+            if (a <= 0.5f / 255f)
+            {
+                anyClear = true;
+                continue;
+            }
             filled[p] = true;
             rgba[i] = ToByte(_px[i] / a);
             rgba[i + 1] = ToByte(_px[i + 1] / a);
             rgba[i + 2] = ToByte(_px[i + 2] / a);
             rgba[i + 3] = ToByte(a);
         }
-        BleedColour(rgba, filled, 2);
+        if (anyClear) BleedColour(rgba, filled, 2);
         return new Picture(Width, Height, rgba, pixelsPerUnit, pivot) { Name = name };
     }
 
@@ -142,6 +147,7 @@ public sealed class Painter
         int x0 = Math.Max(0, (int)MathF.Floor(b.X0)), y0 = Math.Max(0, (int)MathF.Floor(b.Y0));
         int x1 = Math.Min(Width, (int)MathF.Ceiling(b.X1)), y1 = Math.Min(Height, (int)MathF.Ceiling(b.Y1));
         float reach = Tile * 0.7072f * Steepness;
+        bool perRow = !paint.VariesAlongRows;
         for (int ty = y0; ty < y1; ty += Tile)
             for (int tx = x0; tx < x1; tx += Tile)
             {
@@ -152,6 +158,14 @@ public sealed class Painter
                 for (int y = ty; y < ey; y++)
                 {
                     float cy = y + 0.5f;
+                    if (solid && perRow)
+                    {
+                        // The whole row of the tile in one colour.
+                        var c = paint.At(tx + 0.5f, cy);
+                        if (blend == Blend.Normal) Over(y, tx, ex, c, opacity);
+                        else for (int x = tx; x < ex; x++) Put(x, y, opacity, c, blend);
+                        continue;
+                    }
                     for (int x = tx; x < ex; x++)
                     {
                         float cx = x + 0.5f;
@@ -167,6 +181,23 @@ public sealed class Painter
                     }
                 }
             }
+    }
+
+    /// <summary>Paints <paramref name="c"/> at <paramref name="cov"/> over the pixels x0 to x1 - 1 of row y.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Over(int y, int x0, int x1, Rgba c, float cov)
+    {
+        float a = c.A * cov;
+        if (a <= 0) return;
+        float k = 1 - a, r = c.R * a, g = c.G * a, b = c.B * a;
+        var px = _px.AsSpan((y * Width + x0) * 4, (x1 - x0) * 4);
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            px[i] = r + px[i] * k;
+            px[i + 1] = g + px[i + 1] * k;
+            px[i + 2] = b + px[i + 2] * k;
+            px[i + 3] = a + px[i + 3] * k;
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

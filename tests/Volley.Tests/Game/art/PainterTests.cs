@@ -40,4 +40,30 @@ public class PainterTests
         Assert.True(inked > w * h * 0.2f, "no ink");
         Assert.True(grown > inked * 1.3f, "the outline did not grow");
     }
+
+    [Theory]
+    [InlineData(10f, 10f, 10f, 13f, 4f, 1f)]   // the first end circle holds the second
+    [InlineData(10f, 10f, 10f, 13f, 1f, 4f)]   // the second holds the first
+    [InlineData(10f, 10f, 12f, 10f, 5f, 2f)]   // lying sideways
+    public void A_tapered_capsule_whose_end_circle_holds_the_other_is_that_circle(float ax, float ay, float bx, float by, float ra, float rb)
+    {
+        var capsule = Shape.Capsule(ax, ay, bx, by, ra, rb);
+        var (cx, cy, r) = ra >= rb ? (ax, ay, ra) : (bx, by, rb);
+        var circle = Shape.Circle(cx, cy, r);
+        // Points all round, near and far: never inside where the circle is not.
+        for (float x = -30; x <= 50; x += 2.5f)
+            for (float y = -30; y <= 50; y += 2.5f)
+                Assert.Equal(circle.Distance(x, y), capsule.Distance(x, y), 3);
+    }
+
+    [Fact]
+    public void An_arc_may_run_on_past_a_full_turn()
+    {
+        // From 270° (left) through 0° (up) to 450° (right): the upper half of the ring.
+        var arc = Shape.Arc(50, 50, 30, 6, 270, 450);
+        Assert.True(arc.Distance(20, 50) < 0, "left end");
+        Assert.True(arc.Distance(50, 20) < 0, "top");
+        Assert.True(arc.Distance(80, 50) < 0, "right end");
+        Assert.True(arc.Distance(50, 80) > 10, "the bottom is not part of it");
+    }
 }

@@ -26,7 +26,8 @@ internal sealed class MainScreenStage : IDisposable
         if (withCloud)
         {
             Engine.Services.Register<INetworkStatus>(new LocalNetworkStatus(online));
-            Engine.Services.Register<IBackend>(LocalBackend.Open(Engine, null, new LocalBackendOptions { Rules = new SaveRules() }));
+            Backend = LocalBackend.Open(Engine, null, new LocalBackendOptions { Rules = new SaveRules() });
+            Engine.Services.Register<IBackend>(Backend);
         }
         host?.Invoke(Engine);
         VolleyGame.Install(Engine, new GameOptions { Lang = (locale ?? Locale.English).Code });
@@ -37,6 +38,8 @@ internal sealed class MainScreenStage : IDisposable
 
     public Engine Engine { get; } = new(seed: 1) { ThrowCallbackErrors = true };
     public levelmanager Manager { get; }
+    /// <summary>The cloud's local backend, when the stage has one.</summary>
+    public LocalBackend? Backend { get; }
     public Preferences Prefs => Engine.Preferences;
 
     public string Text(int index) => Manager.topbartextmain[index]!.Value;

@@ -8,7 +8,9 @@ public class ShopFrameTests
 {
     private static Transform Shop => MainScreenStage.Canvas("Panel/shop").Transform;
 
-    private static bool[] Pages() => Enumerable.Range(2, Shop.ChildCount - 2).Select(i => Shop.GetChild(i).GameObject.ActiveSelf).ToArray();
+    /// <summary>Which pages show (the shop's children from index 2 that are pages, the lock dialog left out).</summary>
+    private static bool[] Pages() => Enumerable.Range(2, Shop.ChildCount - 2).Select(Shop.GetChild)
+        .Where(t => t.GameObject.Name.EndsWith("_scrl", StringComparison.Ordinal)).Select(t => t.GameObject.ActiveSelf).ToArray();
 
     private static bool[] Highlights() =>
         MainScreenStage.Canvas("Panel/shop/bar2/cnt").Transform.Children.Select(t => t.GetChild(0).GameObject.ActiveSelf).ToArray();
@@ -18,7 +20,7 @@ public class ShopFrameTests
     {
         using var stage = new MainScreenStage();
         Assert.False(Shop.GameObject.ActiveSelf);
-        Assert.Equal(new[] { "top", "bar2", "news_scrl", "bk_scrl", "can_scrl", "gem_scrl", "coin_scrl", "ads_scrl", "inv_scrl" },
+        Assert.Equal(new[] { "top", "bar2", "news_scrl", "bk_scrl", "can_scrl", "gem_scrl", "coin_scrl", "ads_scrl", "inv_scrl", "lock_back_dialog" },
             Shop.Children.Select(c => c.GameObject.Name));
         Assert.Equal(5, MainScreenStage.Canvas("Panel/shop/bar2/cnt").Transform.ChildCount);
         MainScreenStage.Canvas("Panel/shop/ads_scrl/can_v/can_cnt/can");
@@ -76,7 +78,8 @@ public class ShopFrameTests
         using var stage = new MainScreenStage();
         MainScreenStage.Canvas(button).GetComponent<Button>()!.Click();
         Assert.True(Shop.GameObject.ActiveSelf);
-        Assert.Equal(Shop.Children.Skip(2).Select(c => c.GameObject.Name == page).ToArray(), Pages());
+        Assert.Equal(Shop.Children.Skip(2).Where(c => c.GameObject.Name.EndsWith("_scrl", StringComparison.Ordinal))
+            .Select(c => c.GameObject.Name == page).ToArray(), Pages());
     }
 
     [Fact]
