@@ -219,9 +219,9 @@ public static class ShopCanvas
 
             var locked = Box(Node("lock", bar), TopRight, new Vector2(-60, -70), new Vector2(520, 220));
             Img(locked, Pic("hud/pill"), sliced: true);
-            Img(Box(Node("icon", locked), Left, new Vector2(80, 0), new Vector2(120, 120)), S("lock"));
+            Img(Box(Node("icon", locked), Left, new Vector2(40, 0), new Vector2(120, 120)), S("lock"));
             string u = unlock.ToString(CultureInfo.InvariantCulture);
-            Txt(Box(Node("txt", locked), Centre, new Vector2(70, 4), new Vector2(320, 120)),
+            Txt(Box(Node("txt", locked), Centre, new Vector2(80, 4), new Vector2(300, 120)),
                 T("Level " + u, "المرحلة " + u, "Fase " + u, "Nivel " + u), 76, Color.FromHex(0xC8C0F0), inked: true).OneLine();
             locked.GameObject.SetActive(false);
 
