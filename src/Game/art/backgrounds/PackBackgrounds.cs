@@ -133,8 +133,8 @@ internal static class PackBackgrounds
             float x = spots[i].X, y = spots[i].Y, size = s.Rnd.Range(12f, 40f);
             var heart = Scenery.Heart(x, y, size);
             var c = Rgba.Hex(i % 3 == 0 ? 0xFFD0E4u : i % 3 == 1 ? 0xFF6AA8u : 0xE83A7A);
-            s.P.Glow(heart, size * 0.4f, c.WithAlpha(0.25f), inside: false);
-            s.P.Fill(heart, c.WithAlpha(0.8f));
+            s.P.Glow(heart, size * 0.4f, c.WithAlpha(0.18f), inside: false);
+            s.P.Fill(heart, c.WithAlpha(0.55f));
             s.P.Fill(Shape.Ellipse(x - size * 0.22f, y - size * 0.12f, size * 0.1f, size * 0.06f), Rgba.White.WithAlpha(0.6f));
         }
         s.Stars(40, alpha: 0.6f, sparkles: 6);
