@@ -302,11 +302,7 @@ public static class ShopCanvas
 
         var bar = Box(Node("bar", pn), Top, new Vector2(0, -1660), new Vector2(1300, 120));
         Img(bar, Pic("hud/track"), sliced: true);
-        var fill = Img(Box(Node("bar", bar), Centre, Vector2.Zero, new Vector2(1250, 76)), Pic("hud/levelfill"), aspect: false);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = rtl ? FillOrigin.End : FillOrigin.Start;
-        fill.FillAmount = 0;
+        Filling(Box(Node("bar", bar), Centre, Vector2.Zero, new Vector2(1250, 76)));
         Txt(Box(Node("txt", bar), Centre, new Vector2(0, 4), new Vector2(1100, 100)), "", 76, inked: true).OneLine();
 
         var ok = Box(Node("ok", pn), Bottom, new Vector2(0, 120), new Vector2(700, 230));
@@ -314,6 +310,17 @@ public static class ShopCanvas
         Btn(ok, () => dialog.GameObject.SetActive(false), bound: true);
         var label = Txt(Box(Node("txt", ok), Centre, new Vector2(0, 14), new Vector2(580, 130)), "", 100, inked: true).OneLine();
         LocaleText.Follow(label, () => T("Close", "إغلاق", "Fechar", "Cerrar"));
+    }
+
+    /// <summary>An empty bar that fills from the line start (the right under Arabic).</summary>
+    private static Image Filling(RectTransform rect)
+    {
+        var fill = Img(rect, Pic("hud/levelfill"), aspect: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = rtl ? FillOrigin.End : FillOrigin.Start;
+        fill.FillAmount = 0;
+        return fill;
     }
 
     /// <summary>"top": the title, the close button, the experience strip and the balance pills.</summary>
@@ -331,11 +338,7 @@ public static class ShopCanvas
         var xp = Box(Node("xp", top), TopLeft, new Vector2(40, -300), new Vector2(800, 210));
         var track = Box(Node("track", xp), Left, new Vector2(140, -4), new Vector2(650, 96));
         Img(track, Pic("hud/track"), sliced: true);
-        var fill = Img(Box(Node("fill", track), Centre, Vector2.Zero, new Vector2(612, 62)), Pic("hud/levelfill"), aspect: false);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = rtl ? FillOrigin.End : FillOrigin.Start;
-        fill.FillAmount = 0;
+        var fill = Filling(Box(Node("fill", track), Centre, Vector2.Zero, new Vector2(612, 62)));
         var progress = Txt(Box(Node("txt", track), Centre, new Vector2(40, 2), new Vector2(520, 80)), "0/0", 60, inked: true).OneLine();
         var badge = Box(Node("badge", xp), Left, Vector2.Zero, new Vector2(210, 210));
         Img(badge, Pic("menu/xp"));

@@ -286,30 +286,13 @@ public partial class levelmanager
         return clone;
     }
 
-    /// <summary>
-    /// Buys pack background <paramref name="n"/> for <paramref name="gems"/> gems through the spend gate and selects
-    /// it. The gate may run the purchase well after the tap: it reads the gems again, and a background bought
-    /// meanwhile (a second tap) is not paid for twice.
-    /// </summary>
-    public void buybackground(int n, int gems)
+    /// <summary>Buys pack background <paramref name="n"/> for <paramref name="gems"/> gems and selects it.</summary>
+    public void buybackground(int n, int gems) => buyowned(gems, Saved.OwnedBackground[n], () =>
     {
-        var prefs = Engine.Preferences;
-        if (prefs.Get(Saved.Gems) < gems)
-        {
-            needgems();
-            return;
-        }
-        cloud.Spend(() =>
-        {
-            var key = Saved.OwnedBackground[n];
-            if (prefs.Get(Saved.Gems) < gems || prefs.Get(key) > 0) return;
-            prefs.Add(Saved.Gems, -gems);
-            prefs.Set(key, 1);
-            prefs.Set(Saved.SelectedBackground, n);
-            updatemainui();
-            backgrounsize();
-        });
-    }
+        Engine.Preferences.Set(Saved.SelectedBackground, n);
+        updatemainui();
+        backgrounsize();
+    });
 
     /// <summary>The challenge dialog of background <paramref name="n"/>: its preview, its challenge and how far it has come.</summary>
     public void challengedialog(int n, Picture? preview)

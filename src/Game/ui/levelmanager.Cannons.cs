@@ -59,31 +59,15 @@ public partial class levelmanager
         cannonstart();
     }
 
-    /// <summary>
-    /// Buys skin <paramref name="j"/> for <paramref name="price"/> gems through the spend gate and selects it. The gate
-    /// may run the purchase well after the tap: it reads the gems again, and a skin bought meanwhile (a second tap)
-    /// is not paid for twice.
-    /// </summary>
-    public void buycannon(int j, int price)
+    /// <summary>Buys skin <paramref name="j"/> for <paramref name="price"/> gems and selects it.</summary>
+    public void buycannon(int j, int price) => buyowned(price, Saved.OwnedCannon[j], () =>
     {
         var prefs = Engine.Preferences;
-        if (prefs.Get(Saved.Gems) < price)
-        {
-            needgems();
-            return;
-        }
-        cloud.Spend(() =>
-        {
-            var key = Saved.OwnedCannon[j];
-            if (prefs.Get(Saved.Gems) < price || prefs.Get(key) > 0) return;
-            prefs.Add(Saved.Gems, -price);
-            prefs.Set(key, 1);
-            if (prefs.Get(Saved.SelectedCannonOrNone) == j) return;
-            prefs.Set(Saved.SelectedCannonOrNone, j);
-            shopui();
-            cannonstart();
-        });
-    }
+        if (prefs.Get(Saved.SelectedCannonOrNone) == j) return;
+        prefs.Set(Saved.SelectedCannonOrNone, j);
+        shopui();
+        cannonstart();
+    });
 
     /// <summary>The coin-pack cards the scene places, by their coins; the other packs are copies named "coins_" + coins.</summary>
     public static string coincardname(int coins) => coins switch
@@ -134,24 +118,16 @@ public partial class levelmanager
     /// main screen (also when the gems have fallen below the price meanwhile). The wallet stops at the largest
     /// number it holds rather than wrapping round.
     /// </summary>
-    public void buycoins(int coins, int gems)
+    public void buycoins(int coins, int gems) => spendgems(gems, () =>
     {
         var prefs = Engine.Preferences;
-        if (prefs.Get(Saved.Gems) < gems)
+        if (prefs.Get(Saved.Gems) >= gems)
         {
-            needgems();
-            return;
+            prefs.Add(Saved.Coins, coins);
+            prefs.Add(Saved.Gems, -gems);
         }
-        cloud.Spend(() =>
-        {
-            if (prefs.Get(Saved.Gems) >= gems)
-            {
-                prefs.Add(Saved.Coins, coins);
-                prefs.Add(Saved.Gems, -gems);
-            }
-            updatemainui();
-        });
-    }
+        updatemainui();
+    });
 
     /// <summary>Dresses the cannon and its twin in the selected skin.</summary>
     public void cannonstart()

@@ -103,15 +103,7 @@ public partial class levelmanager
 
     /// <summary>The buy button of power <paramref name="k"/>, built when the power stood at <paramref name="level"/>
     /// and its next level cost <paramref name="price"/>: the spend gate raises it after its online check.</summary>
-    public void buypower(int k, int price, int level)
-    {
-        if (Engine.Preferences.Get(Saved.Gems) < price)
-        {
-            needgems();
-            return;
-        }
-        cloud.Spend(() => raisepower(k, price, level));
-    }
+    public void buypower(int k, int price, int level) => spendgems(price, () => raisepower(k, price, level));
 
     /// <summary>
     /// Pays <paramref name="price"/> and raises power <paramref name="k"/> one level, equips it and rebuilds the shop.

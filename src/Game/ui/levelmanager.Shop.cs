@@ -94,6 +94,34 @@ public partial class levelmanager
     }
 
     /// <summary>
+    /// A purchase for <paramref name="price"/> gems: too few gems say so and open the gems page; otherwise the spend gate
+    /// runs <paramref name="apply"/> after its online check, which may be well after the tap, so apply reads the keys again.
+    /// </summary>
+    private void spendgems(int price, Action apply)
+    {
+        if (Engine.Preferences.Get(Saved.Gems) < price)
+        {
+            needgems();
+            return;
+        }
+        cloud.Spend(apply);
+    }
+
+    /// <summary>
+    /// Buys the item kept in <paramref name="owned"/> for <paramref name="price"/> gems, then runs <paramref name="after"/>.
+    /// When the gate lets it through, the gems are read again, and an item owned meanwhile (bought by a second tap while
+    /// the first waited) is not paid for twice.
+    /// </summary>
+    private void buyowned(int price, SavedInt owned, Action after) => spendgems(price, () =>
+    {
+        var prefs = Engine.Preferences;
+        if (prefs.Get(Saved.Gems) < price || prefs.Get(owned) > 0) return;
+        prefs.Add(Saved.Gems, -price);
+        prefs.Set(owned, 1);
+        after();
+    });
+
+    /// <summary>
     /// Makes the grid <paramref name="cnt"/> tall enough for <paramref name="cards"/> cells in as many columns as its
     /// width holds (2 when it has no width yet), with 800 to spare below. A grid never shrinks.
     /// </summary>
