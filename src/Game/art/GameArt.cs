@@ -41,19 +41,6 @@ public static class GameArt
         return asset;
     }
 
-    /// <summary>
-    /// Makes the assets of <paramref name="paths"/> that are not made yet, several at once on the machine's cores, and
-    /// returns when all are ready. Making art touches nothing but the art itself, so the pictures come out the same as
-    /// one at a time; paths this class does not register are left alone.
-    /// </summary>
-    public static void Prepare(IEnumerable<string> paths)
-    {
-        var missing = paths.Where(p => Registered.Contains(p) && !(Made.TryGetValue(p, out var made) && made.IsValueCreated)).ToList();
-        if (missing.Count > 1) Parallel.ForEach(missing, p => Load(p));
-    }
-
-    private static readonly HashSet<string> Registered = new(Makers.Select(m => m.Path), StringComparer.Ordinal);
-
     /// <summary>A fresh copy of the asset at <paramref name="path"/> (not cached).</summary>
     public static object Make(string path)
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Volley.Game.art;
 using Volley.Game.scenes;
 using Volley.Platform;
 using Volley.Platform.Render;
@@ -123,8 +122,6 @@ public partial class levelmanager
         var prefs = Engine.Preferences;
         var resources = Engine.Resources;
         int count = picturesin("bk");
-        // Every card shows its background: the first page makes them all, on all cores.
-        GameArt.Prepare(Enumerable.Range(1, count).Select(n => "bk/" + full(n)));
         var owned = new List<GameObject>();
         int free = 0;
         for (int n = 1; n <= count; n++)

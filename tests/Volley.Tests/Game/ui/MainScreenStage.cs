@@ -14,13 +14,17 @@ namespace Volley.Tests.Game.ui;
 /// <summary>
 /// The game scene at its level start on a set local clock, with a save prepared before it loads and, when
 /// asked, the cloud's local backend in memory behind a network switch, or the services <c>host</c> registers.
-/// Dispose puts the game's statics back.
+/// The test's own taps run under the engine's main-thread context, as the game's callers do, so that what they
+/// start (a spend through the cloud) goes on on this thread. Dispose puts the game's statics and the context back.
 /// </summary>
 internal sealed class MainScreenStage : IDisposable
 {
+    private readonly SynchronizationContext? _context = SynchronizationContext.Current;
+
     public MainScreenStage(Action<Preferences>? save = null, bool withCloud = false, Locale? locale = null, bool online = true,
                            Action<Engine>? host = null)
     {
+        SynchronizationContext.SetSynchronizationContext(Engine.Dispatcher);
         save?.Invoke(Engine.Preferences);
         Engine.Services.Register<ILocalClock>(new ManualLocalClock(SettingsScene.Noon));
         if (withCloud)
@@ -68,5 +72,9 @@ internal sealed class MainScreenStage : IDisposable
         for (int i = 0; i < seconds / 0.05; i++) Engine.Frame(0.05);
     }
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose()
+    {
+        GameStatics.Reset();
+        SynchronizationContext.SetSynchronizationContext(_context);
+    }
 }
