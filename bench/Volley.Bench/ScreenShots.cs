@@ -19,8 +19,9 @@ namespace Volley.Bench;
 /// <c>screens FOLDER</c>: pictures of the screens around the play, drawn in the desktop window, in English and
 /// Arabic, for a person to look at: the time-away dialog, the main menu, settings, the exit dialog, the kit's
 /// overlays, the shop's news page with the local browser opened from it and without a network, the shop's gems page
-/// with the store's prices (its top and its end), the store's purchase sheet over it, the death panel with the
-/// revive's rewarded ad, the win panel, and the account page with its dialogs and the local sign-in sheets.
+/// with the store's prices (its top and its end), the store's purchase sheet over it, the shop's other pages with
+/// their dialogs, info sheets and unlock notice, the death panel with the revive's rewarded ad, the win panel, and
+/// the account page with its dialogs and the local sign-in sheets.
 /// </summary>
 internal static class ScreenShots
 {
@@ -266,8 +267,9 @@ internal static class ScreenShots
 
     /// <summary>
     /// The shop on a save that has come some way: its pages (backgrounds, cannons, coin packs, powers), the lock dialog
-    /// of a pack background with three buttons and of a store-only one, the challenge dialog, both info sheets, and the
-    /// unlock notice of a background and a power with its celebration.
+    /// of a pack background with three buttons and of a store-only one, the challenge dialog, both info sheets, the
+    /// ad-removal page with the store's price and, once owned, its thanks, and the unlock notice of a background and
+    /// a power with its celebration.
     /// </summary>
     private static void ShopShots(Engine engine, Transform panel, Action<string, Action, Action?> shot)
     {
@@ -308,6 +310,12 @@ internal static class ScreenShots
         shot("shop-coins", () => Page("coin_scrl"), null);
         shot("shop-powers", () => m.shopuimanager(-1), null);
         shot("info-powers", () => Tap("inv_scrl/guide_btn"), () => GameObject.Destroy(panel.Find("guide_info")?.GameObject));
+        shot("shop-ads", () => panel.Find("pan1/noads")!.GameObject.GetComponent<Button>()!.Click(), null);
+        shot("shop-ads-owned", () =>
+        {
+            prefs.Set(Saved.AdRemovalOrNo, Saved.AdsRemoved);
+            m.shopui();
+        }, () => prefs.Delete(Saved.AdRemovalOrNo));
         shop.GameObject.SetActive(false);
 
         // Level 62 and 500 medium balls: background 8 and the Barrier come up.

@@ -12,9 +12,11 @@ public partial class purchase
     public const string RemoveAdsId = "remove_ads";
     private const string BackgroundPrefix = "bg_";
 
-    /// <summary>The string table of the shop's texts and the gem cards' entry, whose variable {gem} is the pack's gems.</summary>
+    /// <summary>The string table of the shop's texts, the gem cards' entry, whose variable {gem} is the pack's gems, and the
+    /// coin-pack cards' entry, whose variable {cn} is the pack's amount ("2 K").</summary>
     public const string TextTable = "shop";
     public const string GemsKey = "gems";
+    public const string CoinsKey = "coins";
 
     /// <summary>The products declared to the store, in this order.</summary>
     public static readonly ImmutableArray<ProductDefinition> Catalogue = BuildCatalogue();
@@ -89,6 +91,8 @@ public partial class purchase
     {
         var localizer = Localizer.Current;
         if (localizer.GetTable(TextTable) != null) return;
-        localizer.AddTable(new StringTable(TextTable).Add(GemsKey, "{gem} جوهرة", "{gem} Gems", "{gem} Gemas", "{gem} Gemas"));
+        localizer.AddTable(new StringTable(TextTable)
+            .Add(GemsKey, "{gem} جوهرة", "{gem} Gems", "{gem} Gemas", "{gem} Gemas")
+            .Add(CoinsKey, "{cn} عملة", "{cn} Coins", "{cn} Moedas", "{cn} Monedas"));
     }
 }

@@ -3,6 +3,7 @@ using Volley.Platform;
 using Volley.Platform.Render;
 using Volley.Platform.Scene;
 using Volley.Platform.Text;
+using Volley.Platform.Text.Localization;
 using Volley.Platform.Ui;
 using static Volley.Game.guide;
 
@@ -82,12 +83,9 @@ public static class ShopTemplates
         var cnt = Box(Node("cnt", root), Top, new Vector2(0, -30), new Vector2(540, 440));
         Img(Fill(Node("can", cnt)), Pic("coins/coins_" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         var amount = Txt(Box(Node("txt", root), Bottom, new Vector2(0, 200), new Vector2(580, 110)), "", 86, canvasgold, inked: true).OneLine();
-        var localized = amount.GameObject.AddComponent<LocaleText>();
-        localized.Pick = () =>
-        {
-            string cn = localized.Variable("cn");
-            return T(cn + " Coins", cn + " عملة", cn + " Moedas", cn + " Monedas");
-        };
+        purchase.EnsureTexts();
+        var localized = amount.GameObject.AddComponent<LocalizedText>();
+        localized.String = new LocalizedString(purchase.TextTable, purchase.CoinsKey);
         localized.SetVariable("cn", label);
         var btn = ButtonStrip(root, new Vector2(592, 150));
         var price = Face(btn, "lock", "hud/button_orange");

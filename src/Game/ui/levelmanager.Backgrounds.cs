@@ -179,10 +179,10 @@ public partial class levelmanager
     }
 
     /// <summary>The price of pack background <paramref name="n"/>: its gems, its store price, or both.</summary>
-    public static string bgprice(int n, (int gems, string usd) p)
+    public string bgprice(int n, (int gems, string usd) p)
     {
         if (p.usd.Length == 0) return full(p.gems);
-        string s = storeprice("bg_" + full(n), p.usd);
+        string s = storeprice(bgproduct(n), p.usd);
         return p.gems != 0 ? s + " / " + full(p.gems) : s;
     }
 
@@ -229,7 +229,7 @@ public partial class levelmanager
         var gems = dlgclone(ok.GameObject, "gems");
         var buy = dlgclone(ok.GameObject, "buy");
         var close = dlgclone(ok.GameObject, "close");
-        foreach (var text in close.GetComponentsInChildren<LocaleText>(includeInactive: true)) text.Enabled = true;
+        localized(close, true);
         ok.GameObject.SetActive(false);
         gems.SetActive(p.gems > 0);
         buy.SetActive(p.usd.Length > 0);
@@ -261,10 +261,10 @@ public partial class levelmanager
             if (p.gems > 0) gemicon(gemsText, true, false, 0.8f);
         }
         if (p.usd.Length > 0 && buy.GetComponentInChildren<Text>(includeInactive: true) is { } buyText)
-            buyText.Value = storeprice("bg_" + full(n), p.usd);
+            buyText.Value = storeprice(bgproduct(n), p.usd);
 
         rewire(gems.Transform, "")?.OnClick.AddListener(() => buybackground(n, p.gems));
-        rewire(buy.Transform, "")?.OnClick.AddListener(() => storebuy("bg_" + full(n)));
+        rewire(buy.Transform, "")?.OnClick.AddListener(() => GetComponent<purchase>()?.BuyProductID(bgproduct(n)));
     }
 
     /// <summary>The sibling of <paramref name="template"/> named <paramref name="name"/>, made once as a copy of it whose
@@ -277,11 +277,21 @@ public partial class levelmanager
         {
             clone = GameObject.Instantiate(template, parent);
             clone.Name = name;
-            foreach (var text in clone.GetComponentsInChildren<LocaleText>(includeInactive: true)) text.Enabled = false;
+            localized(clone, false);
         }
         clone.SetActive(true);
         return clone;
     }
+
+    /// <summary>Switches on or off the texts under <paramref name="root"/> that follow the language (inactive ones included).</summary>
+    private static void localized(GameObject root, bool on)
+    {
+        foreach (var text in root.GetComponentsInChildren<LocaleText>(includeInactive: true)) text.Enabled = on;
+        foreach (var text in root.GetComponentsInChildren<LocalizedText>(includeInactive: true)) text.Enabled = on;
+    }
+
+    /// <summary>The store product of pack background <paramref name="n"/>.</summary>
+    private static string bgproduct(int n) => "bg_" + full(n);
 
     /// <summary>Buys pack background <paramref name="n"/> for <paramref name="gems"/> gems and selects it.</summary>
     public void buybackground(int n, int gems) => buyowned(gems, Saved.OwnedBackground[n], () =>

@@ -100,7 +100,7 @@ public partial class levelmanager
                 if (grid.Find(coincardname(1000000)) is not { } template) continue;
                 card = GameObject.Instantiate(template.GameObject, grid);
                 card.Name = name;
-                card.GetComponentInChildren<LocaleText>(includeInactive: true)?.SetVariable("cn", label);
+                card.GetComponentInChildren<LocalizedText>(includeInactive: true)?.SetVariable("cn", label);
                 if (resources.Load<Picture>("coins/" + name) is { } picture
                     && card.Transform.Find("cnt/can")?.GameObject.GetComponent<Image>() is { } image)
                     image.Picture = picture;

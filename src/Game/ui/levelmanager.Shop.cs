@@ -14,8 +14,8 @@ public partial class levelmanager
 
     /// <summary>
     /// Rebuilds every page of the shop: the balance, the challenge checks with the unlock notice, the backgrounds,
-    /// the cannons and the coin packs, the powers with the charge slots, the pages' info buttons, the news page, the
-    /// remove-ads button. It never switches pages.
+    /// the cannons and the coin packs, the powers with the charge slots, the pages' info buttons, the news page and
+    /// the ad-removal page. It never switches pages.
     /// </summary>
     public void shopui()
     {
@@ -30,7 +30,26 @@ public partial class levelmanager
         if (canvasobj("Panel/shop/inv_scrl") is { } powers) guide.InfoButton(powers.Transform, invguide);
         if (canvasobj("Panel/shop/bk_scrl") is { } backgrounds) guide.InfoButton(backgrounds.Transform, bkguide);
         if (canvasobj("Panel/shop") is { } shop) shopnews.Setup(shop);
-        if (prefs.Get(Saved.AdRemovalOrNo) == Saved.AdsRemoved) buads?.SetActive(false);
+        adspage();
+    }
+
+    /// <summary>
+    /// The ad-removal page: the kit's page in place of the scene's card, with the store's price of "remove_ads" and a buy
+    /// button that presses the store's remove-ads button; once owned, its thanks, and the main screen's remove-ads
+    /// button goes.
+    /// </summary>
+    private void adspage()
+    {
+        canvasshow("Panel/shop/ads_scrl/can_v/can_cnt/can", false);
+        bool owned = Engine.Preferences.Get(Saved.AdRemovalOrNo) == Saved.AdsRemoved;
+        var store = GetComponent<purchase>();
+        if (canvasobj("Panel/shop/ads_scrl") is { } page)
+            guide.AdsPage(page.Transform, text =>
+            {
+                if (store != null) store.TrackPrice(purchase.RemoveAdsId, text, GemPacks.RemoveAdsUsd);
+                else text.Value = GemPacks.RemoveAdsUsd + " US$";
+            }, () => store?.buy[5]?.Click(), owned);
+        if (owned) buads?.SetActive(false);
     }
 
     /// <summary>
@@ -207,10 +226,8 @@ public partial class levelmanager
         return resources.PathsIn(folder).Count(p => resources.Template(p) == null);
     }
 
-    // The store's local price and its purchase entry, as the shop reaches them.
-    private static string storeprice(string id, string usd) => usd + " US$";
-
-    private static void storebuy(string id) => Volley.Platform.Log.Warn("store: nothing sells " + id + " yet");
+    /// <summary>The store's price of <paramref name="id"/> (the dollars and " US$" until the store is ready).</summary>
+    private string storeprice(string id, string usd) => GetComponent<purchase>()?.PriceText(id, usd) ?? usd + " US$";
 
     /// <summary>Shows <paramref name="path"/> under <paramref name="root"/> (when it is there).</summary>
     private static void show(Transform root, string path, bool on) => root.Find(path)?.GameObject.SetActive(on);

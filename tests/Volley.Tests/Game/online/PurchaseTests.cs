@@ -93,7 +93,7 @@ public class PurchaseTests
         p.TrackPrice("bg_22", label, "1.99");
         Assert.Equal("1.99 US$", label.Value);
         GameObject.Destroy(gone.GameObject);
-        Assert.Equal(3, p.priceLabels["remove_ads"].Count);      // with the ads page's own
+        Assert.Equal(4, p.priceLabels["remove_ads"].Count);      // with the ads card's own and the ads page's
 
         store.Start(s.Store);
         Assert.True(p.IsInitialized());

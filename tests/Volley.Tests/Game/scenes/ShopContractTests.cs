@@ -60,7 +60,7 @@ public class ShopContractTests
             Assert.NotNull(Under(card, "cnt/can").GameObject.GetComponent<Image>());
             Assert.NotNull(Under(card, "btn").GameObject.GetComponent<Button>());
             Assert.NotNull(Under(card, "btn/lock/eq").GameObject.GetComponent<Text>());
-            Assert.NotNull(card.GameObject.GetComponentInChildren<Volley.Game.scenes.LocaleText>(includeInactive: true));
+            Assert.NotNull(card.GameObject.GetComponentInChildren<LocalizedText>(includeInactive: true));
         }
 
         var inv = GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!.inv!;
