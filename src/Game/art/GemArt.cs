@@ -85,8 +85,9 @@ public static class GemArt
     private static void Floor(Painter p, float cx, float y, float rx) =>
         p.Fill(Shape.Ellipse(cx, y, rx, rx * 0.2f), Rgba.Black.WithAlpha(0.35f), soft: 10);
 
-    /// <summary>A cut jewel <paramref name="r"/> wide from its centre: a flat table on top, facets down to a point.</summary>
-    private static void Gem(Painter p, float cx, float cy, float r, int colour)
+    /// <summary>A cut jewel <paramref name="r"/> wide from its centre: a flat table on top, facets down to a point; colour 0
+    /// is the red of the gems on the play field.</summary>
+    internal static void Gem(Painter p, float cx, float cy, float r, int colour)
     {
         var c = Rgba.Hex(Colours[colour % Colours.Length]);
         float k = r / 22f;

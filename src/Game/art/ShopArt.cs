@@ -33,32 +33,15 @@ public static class ShopArt
         return list;
     }
 
-    /// <summary>A red faceted gem, lit from the top left: the gems' colour on the play field.</summary>
+    /// <summary>A red cut gem with a sparkle: the gems' colour on the play field.</summary>
     public static Picture Gem()
     {
         const int s = 120;
         var p = new Painter(s, s);
         float c = s / 2f;
-        FacetedGem(p, c, c + 2, 46, 0xFF3350);
+        GemArt.Gem(p, c, c - 2, 46, 0);
+        BackgroundArt.Sparkle(p, c + 26, c - 36, 15, Rgba.White);
         return p.ToPicture("gem", Icon);
-    }
-
-    /// <summary>A cut gem of radius <paramref name="r"/> centred on (cx, cy): crown facets over a pointed pavilion.</summary>
-    private static void FacetedGem(Painter p, float cx, float cy, float r, uint rgb)
-    {
-        var c = Rgba.Hex(rgb);
-        float top = cy - r * 0.72f, girdle = cy - r * 0.22f, tip = cy + r;
-        var gem = Shape.Polygon(new(cx - r, girdle), new(cx - r * 0.52f, top), new(cx + r * 0.52f, top), new(cx + r, girdle), new(cx, tip));
-        p.Shadow(gem, 0, 5, 6, Rgba.Black.WithAlpha(0.35f));
-        p.Fill(gem.Grow(5), Ink);
-        p.Fill(gem, c);
-        p.Fill(Shape.Polygon(new(cx - r * 0.52f, top), new(cx + r * 0.52f, top), new(cx + r * 0.3f, girdle), new(cx - r * 0.3f, girdle)), c.Tint(0.45f));
-        p.Fill(Shape.Polygon(new(cx - r, girdle), new(cx - r * 0.52f, top), new(cx - r * 0.3f, girdle)), c.Tint(0.25f));
-        p.Fill(Shape.Polygon(new(cx - r * 0.3f, girdle), new(cx + r * 0.3f, girdle), new(cx, tip)), c.Tint(0.15f));
-        p.Fill(Shape.Polygon(new(cx + r * 0.3f, girdle), new(cx + r, girdle), new(cx, tip)), c.Scale(0.7f));
-        p.Fill(Shape.Polygon(new(cx + r * 0.52f, top), new(cx + r, girdle), new(cx + r * 0.3f, girdle)), c.Scale(0.85f));
-        p.Fill(Shape.Polygon(new(cx - r * 0.7f, girdle - r * 0.06f), new(cx - r * 0.45f, top + r * 0.1f), new(cx - r * 0.28f, girdle - r * 0.06f)), Rgba.White.WithAlpha(0.8f));
-        BackgroundArt.Sparkle(p, cx + r * 0.55f, top + r * 0.05f, r * 0.32f, Rgba.White);
     }
 
     private const int IconSize = 200;
@@ -252,9 +235,9 @@ public static class ShopArt
         }
         if (tier >= 12)
         {
-            FacetedGem(p, cx - w * 0.26f, top - 16, 15, 0xFF3350);
-            FacetedGem(p, cx + w * 0.28f, top - 18, 13, 0x3FA8FF);
-            if (tier >= 13) FacetedGem(p, cx + 6, top - 34, 17, 0x3FCF4A);
+            GemArt.Gem(p, cx - w * 0.26f, top - 16, 15, 0);
+            GemArt.Gem(p, cx + w * 0.28f, top - 18, 13, 1);
+            if (tier >= 13) GemArt.Gem(p, cx + 6, top - 34, 17, 2);
         }
         RoundCoin(p, cx - 30, top - 22 - (tier - 9) * 2, 20);
         var box = Shape.RoundRect(cx - w / 2, top, w, h, 10);
