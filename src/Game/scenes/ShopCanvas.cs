@@ -169,7 +169,7 @@ public static class ShopCanvas
     }
 
     /// <summary>Power rows of the powers page: (name, line, unlock level, icon).</summary>
-    private static (string Name, string Line, int Unlock, string Icon)[] Powers() =>
+    private static (Words Name, Words Line, int Unlock, string Icon)[] Powers() =>
     [
         (T("Shock Wave", "الموجة الصادمة", "Onda de Choque", "Onda de Choque"),
          T("Pushes the balls back and damages them", "تدفع الكرات للخلف وتضربها بقوة", "Empurra as bolas e causa dano", "Empuja las bolas y las daña"),
@@ -259,20 +259,20 @@ public static class ShopCanvas
     }
 
     /// <summary>The descriptions of the twelve challenges, one per challenge background (2 to 13).</summary>
-    public static readonly Func<string>[] Challenges =
+    public static readonly Words[] Challenges =
     [
-        () => T("Reach level 20", "صل إلى المرحلة 20", "Chegue à fase 20", "Llega al nivel 20"),
-        () => T("Play 100 games", "العب 100 مرة", "Jogue 100 partidas", "Juega 100 partidas"),
-        () => T("Beat 90 levels", "تجاوز 90 مرحلة", "Vença 90 fases", "Supera 90 niveles"),
-        () => T("Fire at 70 bps", "أطلق بسرعة 70 طلقة/ث", "Atire a 70 bps", "Dispara a 70 bps"),
-        () => T("Raise the power to 660%", "ارفع القوة إلى 660%", "Aumente o poder para 660%", "Sube el poder al 660%"),
-        () => T("Destroy 100 big balls", "دمّر 100 كرة كبيرة", "Destrua 100 bolas grandes", "Destruye 100 bolas grandes"),
-        () => T("Destroy 500 medium balls", "دمّر 500 كرة متوسطة", "Destrua 500 bolas médias", "Destruye 500 bolas medianas"),
-        () => T("Destroy 1000 small balls", "دمّر 1000 كرة صغيرة", "Destrua 1000 bolas pequenas", "Destruye 1000 bolas pequeñas"),
-        () => T("Play on 5 days", "العب في 5 أيام", "Jogue em 5 dias", "Juega 5 días"),
-        () => T("Revive 15 times", "عُد للحياة 15 مرة", "Reviva 15 vezes", "Revive 15 veces"),
-        () => T("Fire 40 Shock Waves", "أطلق 40 موجة صادمة", "Dispare 40 Ondas de Choque", "Lanza 40 Ondas de Choque"),
-        () => T("Raise 40 Barriers", "ارفع 40 حاجزاً", "Erga 40 Barreiras", "Levanta 40 Barreras"),
+        T("Reach level 20", "صل إلى المرحلة 20", "Chegue à fase 20", "Llega al nivel 20"),
+        T("Play 100 games", "العب 100 مرة", "Jogue 100 partidas", "Juega 100 partidas"),
+        T("Beat 90 levels", "تجاوز 90 مرحلة", "Vença 90 fases", "Supera 90 niveles"),
+        T("Fire at 70 bps", "أطلق بسرعة 70 طلقة/ث", "Atire a 70 bps", "Dispara a 70 bps"),
+        T("Raise the power to 660%", "ارفع القوة إلى 660%", "Aumente o poder para 660%", "Sube el poder al 660%"),
+        T("Destroy 100 big balls", "دمّر 100 كرة كبيرة", "Destrua 100 bolas grandes", "Destruye 100 bolas grandes"),
+        T("Destroy 500 medium balls", "دمّر 500 كرة متوسطة", "Destrua 500 bolas médias", "Destruye 500 bolas medianas"),
+        T("Destroy 1000 small balls", "دمّر 1000 كرة صغيرة", "Destrua 1000 bolas pequenas", "Destruye 1000 bolas pequeñas"),
+        T("Play on 5 days", "العب في 5 أيام", "Jogue em 5 dias", "Juega 5 días"),
+        T("Revive 15 times", "عُد للحياة 15 مرة", "Reviva 15 vezes", "Revive 15 veces"),
+        T("Fire 40 Shock Waves", "أطلق 40 موجة صادمة", "Dispare 40 Ondas de Choque", "Lanza 40 Ondas de Choque"),
+        T("Raise 40 Barriers", "ارفع 40 حاجزاً", "Erga 40 Barreiras", "Levanta 40 Barreras"),
     ];
 
     /// <summary>
@@ -295,9 +295,7 @@ public static class ShopCanvas
         var txt = Box(Node("txt", pn), Top, new Vector2(0, -1360), new Vector2(1560, 260));
         for (int i = 0; i < Challenges.Length; i++)
         {
-            var text = Txt(Fill(Node((i + 1).ToString(CultureInfo.InvariantCulture), txt)), "", 96, inked: true);
-            LocaleText.Follow(text, Challenges[i]);
-            text.GameObject.SetActive(false);
+            Txt(Fill(Node((i + 1).ToString(CultureInfo.InvariantCulture), txt)), Challenges[i], 96, inked: true).GameObject.SetActive(false);
         }
 
         var bar = Box(Node("bar", pn), Top, new Vector2(0, -1660), new Vector2(1300, 120));
@@ -308,8 +306,7 @@ public static class ShopCanvas
         var ok = Box(Node("ok", pn), Bottom, new Vector2(0, 120), new Vector2(700, 230));
         Img(ok, Pic("hud/button_green"), sliced: true, touches: true);
         Btn(ok, () => dialog.GameObject.SetActive(false), bound: true);
-        var label = Txt(Box(Node("txt", ok), Centre, new Vector2(0, 14), new Vector2(580, 130)), "", 100, inked: true).OneLine();
-        LocaleText.Follow(label, () => T("Close", "إغلاق", "Fechar", "Cerrar"));
+        Txt(Box(Node("txt", ok), Centre, new Vector2(0, 14), new Vector2(580, 130)), T("Close", "إغلاق", "Fechar", "Cerrar"), 100, inked: true).OneLine();
     }
 
     /// <summary>An empty bar that fills from the line start (the right under Arabic).</summary>

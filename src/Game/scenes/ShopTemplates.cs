@@ -20,7 +20,7 @@ namespace Volley.Game.scenes;
 /// </summary>
 public static class ShopTemplates
 {
-    private static string T(string en, string ar, string pt, string es) => levelmanager.lt(en, ar, pt, es);
+    private static Words T(string en, string ar, string pt, string es) => new(en, ar, pt, es);
 
     /// <summary>Cells of the grids the cards go into.</summary>
     public static readonly Vector2 BackgroundCell = new(640, 1280), CannonCell = new(640, 720), CoinCell = new(640, 760);
@@ -99,7 +99,7 @@ public static class ShopTemplates
     {
         var root = Item("inv_item");
         var cnt = Box(Node("cnt", root), Top, new Vector2(0, -30), new Vector2(480, 520));
-        string[] names =
+        Words[] names =
         [
             T("Shock Wave", "الموجة الصادمة", "Onda de Choque", "Onda de Choque"),
             T("Laser", "الليزر", "Laser", "Láser"),

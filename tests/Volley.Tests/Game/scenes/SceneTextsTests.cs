@@ -106,7 +106,8 @@ public sealed class SceneTextsTests : IDisposable
             var letters = Letters(text);
             foreach (var button in buttons)
             {
-                if (IsUnder(text.GameObject, button.GameObject) || !ShownTogether(text.GameObject, button.GameObject, shown)) continue;
+                if (IsUnder(text.GameObject, button.GameObject) || !ShownTogether(text.GameObject, button.GameObject, shown)
+                    || ScrollsUnder(button.GameObject, text.GameObject)) continue;
                 var overlap = Overlap(letters, Bounds(button));
                 if (overlap > 1f) faults.Add($"{where} runs {overlap:0} units into the button {Path(button.GameObject)}");
             }
@@ -137,6 +138,16 @@ public sealed class SceneTextsTests : IDisposable
     {
         for (var t = go.Transform; t != null; t = t.Parent)
             if (ReferenceEquals(t.GameObject, ancestor)) return true;
+        return false;
+    }
+
+    /// <summary>The button lies in a scroll view's content that the label is not in: it scrolls under the label (a page's
+    /// floating info button over the page's cards), so no one place of the two is a fault.</summary>
+    private static bool ScrollsUnder(GameObject button, GameObject label)
+    {
+        for (var t = button.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<ScrollView>() is { Content: { } content } && IsUnder(button, content.GameObject))
+                return !IsUnder(label, content.GameObject);
         return false;
     }
 

@@ -46,7 +46,7 @@ public class ShopContractTests
         var pn = Under(Canvas, "Panel/shop/lock_back_dialog/pn");
         Assert.False(pn.Parent!.GameObject.ActiveSelf);
         for (int i = 1; i <= 12; i++)
-            Assert.NotNull(Under(pn, "txt/" + i).GameObject.GetComponent<Volley.Game.scenes.LocaleText>());
+            Assert.NotNull(Under(pn, "txt/" + i).GameObject.GetComponent<LocaleText>());
         Assert.Equal(ImageType.Filled, Under(pn, "bar/bar").GameObject.GetComponent<Image>()!.Type);
     }
 
