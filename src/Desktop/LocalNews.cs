@@ -17,11 +17,12 @@ internal static class LocalNews
             ("b-update", "What's new", [("bosses", null), ("cannons", "https://volley.local/news/cannons")]),
         ]);
 
-    /// <summary>Serves the banners through <paramref name="http"/>, registers the service (its answer is switched by a key
+    /// <summary>Serves the banners through <paramref name="http"/> (painted ahead on worker threads), registers the service (its answer is switched by a key
     /// in the window) and publishes the documents when the backend has none yet.</summary>
     public static LocalNewsService Start(Engine engine, LocalHttpClient http, LocalBackend backend)
     {
         var news = new LocalNewsService(http, NewsArt.Banners);
+        news.PaintAhead();
         engine.Services.Register(news);
         LocalNewsService.Publish(backend, Documents);
         return news;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Volley.Platform;
 using Volley.Platform.Physics;
 using Volley.Platform.Render;
@@ -78,6 +79,9 @@ public sealed class Autoplay
     /// <summary>The scene load the player is in, and whether it has pressed the claim on its win panel.</summary>
     private int _scene = -1;
     private bool _claimed;
+    /// <summary>The view size of the last step, and whether the layout still fits it in this one.</summary>
+    private (int, int) _view = (-1, -1);
+    private bool _laidOut;
 
     public Autoplay(Engine engine, int seed = 1)
     {
@@ -89,9 +93,13 @@ public sealed class Autoplay
     /// <summary>Taps made so far (start screen, panels).</summary>
     public int Taps { get; private set; }
 
-    /// <summary>Decides the finger for the coming frame of <paramref name="dt"/> seconds and writes it to the input.</summary>
+    /// <summary>Decides the finger for the coming frame of <paramref name="dt"/> seconds and writes it to the input.
+    /// The host lays the game out after every frame, so the places of the buttons are current unless the view changed size.</summary>
     public void Step(float dt)
     {
+        var view = (_engine.ScreenWidth, _engine.ScreenHeight);
+        _laidOut = view == _view;
+        _view = view;
         Decide(dt);
         _engine.Input.Update(_pointer, _down, false, false);
     }
@@ -297,7 +305,8 @@ public sealed class Autoplay
         float left = camera.ViewportToWorld(new Vector2(0.075f, 0.8f)).X;
         float right = camera.ViewportToWorld(new Vector2(0.925f, 0.8f)).X;
         float x0 = cannonAt.X, y = cannonAt.Y;
-        clearanceHere = Clearance(x0, x0, y, 0, Steps);
+        // Only compared with the danger and lift thresholds: the exact gap below the danger does not matter.
+        clearanceHere = Clearance(x0, x0, y, 0, Steps, stopBelow: Danger);
         if (_targets.Count == 0) return x0;
 
         _places.Clear();
@@ -341,11 +350,11 @@ public sealed class Autoplay
     /// place that stays clear to the end of the look-ahead (staying put counts).</summary>
     private bool CanGetAway(float x, float y, float left, float right)
     {
-        if (Clearance(x, x, y, Stay, Steps) >= Danger) return true;
+        if (Clearance(x, x, y, Stay, Steps, stopBelow: Danger) >= Danger) return true;
         for (int i = 0; i <= EscapePlaces; i++)
         {
             float e = left + (right - left) * i / EscapePlaces;
-            if (Clearance(x, e, y, Stay, Steps) >= Danger) return true;
+            if (Clearance(x, e, y, Stay, Steps, stopBelow: Danger) >= Danger) return true;
         }
         return false;
     }
@@ -357,24 +366,27 @@ public sealed class Autoplay
 
     /// <summary>The smallest gap between any ball and the cannon's body over the look-ahead steps from
     /// <paramref name="first"/> to <paramref name="last"/>, the cannon starting at <paramref name="from"/> then
-    /// and heading for <paramref name="to"/>.</summary>
-    private float Clearance(float from, float to, float cannonY, int first, int last)
+    /// and heading for <paramref name="to"/>. Once the gap is below <paramref name="stopBelow"/> it is given at once
+    /// (some gap below that, not always the smallest).</summary>
+    private float Clearance(float from, float to, float cannonY, int first, int last, float stopBelow = float.MinValue)
     {
         float min = float.MaxValue;
         float x = from;
         float half = Math.Max(0, BodyHalfHeight - BodyHalfWidth);
+        var balls = CollectionsMarshal.AsSpan(_balls);
         for (int i = first; i < last; i++)
         {
             // The cannon closes a share of its gap each step, more slowly across a long way.
             float tau = Math.Abs(to - x) > 1.5f ? 0.2f : 0.1f;
             x += (to - x) * Math.Clamp(StepTime / tau, 0f, 1f);
-            foreach (var (path, reach) in _balls)
+            for (int b = 0; b < balls.Length; b++)
             {
-                var p = path[i];
+                var p = balls[b].Path[i];
                 float dy = Math.Max(0, Math.Abs(p.Y - cannonY) - half);
-                float d = MathF.Sqrt((p.X - x) * (p.X - x) + dy * dy) - BodyHalfWidth - reach;
+                float d = MathF.Sqrt((p.X - x) * (p.X - x) + dy * dy) - BodyHalfWidth - balls[b].Reach;
                 if (d < min) min = d;
             }
+            if (min < stopBelow) return min;
         }
         return min;
     }
@@ -396,7 +408,11 @@ public sealed class Autoplay
         if (node is not RectTransform rect || !node.GameObject.ActiveInHierarchy) return null;
         var canvas = canvasObject.GetComponent<Canvas>();
         if (canvas == null) return null;
-        UiSystem.Of(_engine).LayOut();
+        if (!_laidOut)
+        {
+            UiSystem.Of(_engine).LayOut();
+            _laidOut = true;
+        }
         var r = canvas.ScreenBounds(rect);
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
@@ -405,7 +421,7 @@ public sealed class Autoplay
     private bool Uncovered(GameObject canvasObject, string path, Vector2 centre)
     {
         var button = canvasObject.Transform.Find(path);
-        var hit = UiSystem.Of(_engine).Pointer.Hit(centre)?.Transform;
+        var hit = UiSystem.Of(_engine).Raycast(centre)?.Transform;
         return button != null && hit != null && hit.IsChildOf(button);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using Volley.Platform;
@@ -96,7 +97,7 @@ public static partial class shopnews
         var reply = http == null ? null : await http.GetBytesAsync(address, TimeSpan.FromSeconds(DownloadSeconds), MaxBytes);
         if (reply is { Succeeded: true, Body: { Length: <= MaxBytes } body })
         {
-            var picture = PictureDecoder.Decode(body, out var why);
+            var picture = Decoded(address, body, out var why);
             if (picture != null)
             {
                 Keep(file, body);
@@ -120,12 +121,30 @@ public static partial class shopnews
         }
     }
 
-    /// <summary>Replaces the file copy with a picture that decoded; a failure is logged and changes nothing else.</summary>
+    /// <summary>The last picture decoded from each address, with the bytes it came from.</summary>
+    private static readonly ConcurrentDictionary<string, (byte[] Bytes, Picture Picture)> LastDecoded = new(StringComparer.Ordinal);
+
+    /// <summary>The picture in <paramref name="bytes"/> downloaded from <paramref name="address"/>: the one decoded last
+    /// time when the bytes are the same (its pixels decoded again when let go), else a fresh decode.</summary>
+    private static Picture? Decoded(string address, byte[] bytes, out string why)
+    {
+        why = "";
+        if (LastDecoded.TryGetValue(address, out var last) && last.Bytes.AsSpan().SequenceEqual(bytes)) return last.Picture;
+        var picture = PictureDecoder.Decode(bytes, out why);
+        if (picture == null) return null;
+        picture.Repaint = () => PictureDecoder.Decode(bytes, out _)!.Pixels;
+        LastDecoded[address] = (bytes, picture);
+        return picture;
+    }
+
+    /// <summary>Replaces the file copy with a picture that decoded, unless it holds the same bytes already; a failure is
+    /// logged and changes nothing else.</summary>
     private static void Keep(string? file, byte[] bytes)
     {
         if (file == null) return;
         try
         {
+            if (Holds(file, bytes)) return;
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             AtomicFile.Write(file, bytes);
         }
@@ -133,6 +152,12 @@ public static partial class shopnews
         {
             Log.Warn("news: not cached: " + e.Message);
         }
+    }
+
+    private static bool Holds(string file, byte[] bytes)
+    {
+        var info = new FileInfo(file);
+        return info.Exists && info.Length == bytes.Length && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes);
     }
 
     /// <summary>The picture's file: "news" in the app's data folder, named by the SHA-1 of the address's UTF-8 bytes

@@ -35,8 +35,8 @@ public sealed class LocalNewsService
     /// <summary>Bytes the oversized answer sends: far more than any picture the game accepts.</summary>
     public const long OversizedBytes = 64L * 1024 * 1024;
 
-    private readonly Dictionary<string, Func<Picture>> _paint = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, byte[]> _png = new(StringComparer.Ordinal);
+    /// <summary>Each banner's PNG, painted and encoded once, by the first request or ahead on a worker.</summary>
+    private readonly Dictionary<string, Lazy<byte[]>> _png = new(StringComparer.Ordinal);
 
     /// <param name="http">The local HTTP the pictures are served through.</param>
     /// <param name="banners">The banners by name (letters, digits and '-'), each painted the first time it is asked for.</param>
@@ -48,12 +48,18 @@ public sealed class LocalNewsService
         {
             if (name.Length == 0 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
                 throw new ArgumentException($"\"{name}\" cannot be a banner's name.", nameof(banners));
-            _paint[name] = paint;
+            _png[name] = new Lazy<byte[]>(() => PngEncoder.Encode(paint()));
         }
         http.AddRoute(BaseUrl, Serve);
     }
 
     public LocalNewsAnswer Answer { get; set; } = LocalNewsAnswer.Pictures;
+
+    /// <summary>Paints every banner on worker threads now, so that no request waits for the painting on the main thread.</summary>
+    public void PaintAhead()
+    {
+        foreach (var png in _png.Values) _ = Task.Run(() => png.Value);
+    }
 
     /// <summary>The next answer the window's key switches to: pictures, not a picture, oversized, no answer, pictures.</summary>
     public void CycleAnswer() => Answer = (LocalNewsAnswer)(((int)Answer + 1) % 4);
@@ -110,21 +116,15 @@ public sealed class LocalNewsService
         string name = request.Url.StartsWith(prefix, StringComparison.Ordinal) && request.Url.EndsWith(".png", StringComparison.Ordinal)
             ? request.Url[prefix.Length..^4]
             : "";
-        if (request.Method != "GET" || !_paint.ContainsKey(name)) return new LocalHttpResponse(404, "Not Found");
+        if (request.Method != "GET" || !_png.TryGetValue(name, out var png)) return new LocalHttpResponse(404, "Not Found");
         return Answer switch
         {
-            LocalNewsAnswer.Pictures => LocalHttpResponse.Bytes(200, Png(name)),
+            LocalNewsAnswer.Pictures => LocalHttpResponse.Bytes(200, png.Value),
             LocalNewsAnswer.NotAPicture => LocalHttpResponse.Bytes(200,
                 Encoding.UTF8.GetBytes("<html><body><h1>503 Service Unavailable</h1><p>Try again later.</p></body></html>")),
             LocalNewsAnswer.Oversized => LocalHttpResponse.Streamed(200, () => new EndlessBody(OversizedBytes)),
             _ => null,
         };
-    }
-
-    private byte[] Png(string name)
-    {
-        if (!_png.TryGetValue(name, out var bytes)) _png[name] = bytes = PngEncoder.Encode(_paint[name]());
-        return bytes;
     }
 
     /// <summary>A body of <paramref name="length"/> bytes made as it is read.</summary>

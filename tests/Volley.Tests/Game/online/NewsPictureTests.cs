@@ -106,6 +106,30 @@ public class NewsPictureTests
     }
 
     [Fact]
+    public void A_download_of_the_bytes_already_kept_leaves_the_copy_unwritten()
+    {
+        using var stage = new NewsStage();
+        var png = Png(4, 2);
+        stage.Serve(Url, png);
+        Done(shopnews.Fetch(Url));
+
+        using var log = Log.Capture();
+        AtomicFile.BeforeRename = _ => throw new IOException("disk full");
+        try
+        {
+            Assert.Equal((4, 2), Size(Done(shopnews.Fetch(Url))));
+            // A changed copy on disk is written again.
+            File.WriteAllBytes(CacheFile, Png(2, 2));
+            Assert.Equal((4, 2), Size(Done(shopnews.Fetch(Url))));
+        }
+        finally
+        {
+            AtomicFile.BeforeRename = null;
+        }
+        Assert.Equal(["news: not cached: disk full"], log.Lines.Select(l => l.Message).Where(m => m.StartsWith("news:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Without_a_data_folder_pictures_are_shown_and_nothing_is_kept()
     {
         using var stage = new NewsStage();
