@@ -62,7 +62,7 @@ public sealed class Autoplay
 
     private readonly Engine _engine;
     private readonly Random _random;
-    private readonly List<(Vector2[] Path, float Reach)> _balls = new();
+    private readonly List<Ball> _balls = new();
     private readonly List<Vector2[]> _spare = new();
     /// <summary>The balls in view, lowest first: where a bullet fired now would meet each, and its radius.</summary>
     private readonly List<(float Y, float X, float Radius)> _targets = new();
@@ -205,7 +205,7 @@ public sealed class Autoplay
     /// sides; and the x of the lowest ball inside the view.</summary>
     private void PredictBalls(Camera camera, float muzzleY)
     {
-        foreach (var (path, _) in _balls) _spare.Add(path);
+        foreach (var ball in _balls) _spare.Add(ball.Path);
         _balls.Clear();
         _targets.Clear();
         float half = camera.HalfWidth, cx = camera.Transform.Position.X;
@@ -259,7 +259,7 @@ public sealed class Autoplay
                 path[i] = p;
             }
             // A medium or big ball may split next to the cannon, its halves thrown sideways: keep further off.
-            _balls.Add((path, r + mode switch { 1 => 0.12f, 2 => 0.3f, _ => 0.45f }));
+            _balls.Add(Ball.Of(path, r + mode switch { 1 => 0.12f, 2 => 0.3f, _ => 0.45f }));
         }
         _targets.Sort((a, b) => a.Y.CompareTo(b.Y));
 
@@ -274,7 +274,7 @@ public sealed class Autoplay
             _bossSeen = (at, now);
             float scale = Math.Abs(bossObject.Transform.LossyScale.X);
             _targets.Insert(0, (at.Y, at.X, box.Size.X / 2 * scale));
-            _balls.Add((Straight(at, v), box.Size.Length() / 2 * scale + 0.2f));
+            _balls.Add(Ball.Of(Straight(at, v), box.Size.Length() / 2 * scale + 0.2f));
         }
     }
 
@@ -370,25 +370,69 @@ public sealed class Autoplay
     /// (some gap below that, not always the smallest).</summary>
     private float Clearance(float from, float to, float cannonY, int first, int last, float stopBelow = float.MinValue)
     {
-        float min = float.MaxValue;
-        float x = from;
         float half = Math.Max(0, BodyHalfHeight - BodyHalfWidth);
-        var balls = CollectionsMarshal.AsSpan(_balls);
+        // The cannon closes a share of its gap each step, more slowly across a long way; it never passes its goal.
+        Span<float> cannonX = stackalloc float[Steps];
+        float x = from;
         for (int i = first; i < last; i++)
         {
-            // The cannon closes a share of its gap each step, more slowly across a long way.
             float tau = Math.Abs(to - x) > 1.5f ? 0.2f : 0.1f;
             x += (to - x) * Math.Clamp(StepTime / tau, 0f, 1f);
-            for (int b = 0; b < balls.Length; b++)
+            cannonX[i] = x;
+        }
+        float low = Math.Min(from, to), high = Math.Max(from, to);
+
+        float min = float.MaxValue;
+        foreach (ref readonly var ball in CollectionsMarshal.AsSpan(_balls))
+        {
+            // The gap to the box the ball stays in is no larger than any gap along its path, rounding included
+            // (the same sums of larger terms): a ball whose box is no nearer than the smallest gap so far is skipped.
+            var (boxMin, boxMax) = ball.Box(first, last);
+            float bx = Math.Max(0, Math.Max(boxMin.X - high, low - boxMax.X));
+            float by = Math.Max(0, Math.Max(0, Math.Max(boxMin.Y - cannonY, cannonY - boxMax.Y)) - half);
+            if (MathF.Sqrt(bx * bx + by * by) - BodyHalfWidth - ball.Reach >= min) continue;
+            var path = ball.Path;
+            for (int i = first; i < last; i++)
             {
-                var p = balls[b].Path[i];
+                var p = path[i];
                 float dy = Math.Max(0, Math.Abs(p.Y - cannonY) - half);
-                float d = MathF.Sqrt((p.X - x) * (p.X - x) + dy * dy) - BodyHalfWidth - balls[b].Reach;
+                float d = MathF.Sqrt((p.X - cannonX[i]) * (p.X - cannonX[i]) + dy * dy) - BodyHalfWidth - ball.Reach;
                 if (d < min) min = d;
             }
             if (min < stopBelow) return min;
         }
         return min;
+    }
+
+    /// <summary>A ball's look-ahead path, how far it reaches beyond its centre, and the boxes its centre keeps in
+    /// during the stay and after it.</summary>
+    private readonly record struct Ball(Vector2[] Path, float Reach, Vector2 StayMin, Vector2 StayMax, Vector2 RestMin, Vector2 RestMax)
+    {
+        public static Ball Of(Vector2[] path, float reach)
+        {
+            var (stayMin, stayMax) = Bounds(path.AsSpan(0, Stay));
+            var (restMin, restMax) = Bounds(path.AsSpan(Stay));
+            return new Ball(path, reach, stayMin, stayMax, restMin, restMax);
+        }
+
+        /// <summary>A box the centre keeps in over the steps from <paramref name="first"/> to <paramref name="last"/>.</summary>
+        public (Vector2 Min, Vector2 Max) Box(int first, int last)
+        {
+            if (last <= Stay) return (StayMin, StayMax);
+            if (first >= Stay) return (RestMin, RestMax);
+            return (Vector2.Min(StayMin, RestMin), Vector2.Max(StayMax, RestMax));
+        }
+
+        private static (Vector2, Vector2) Bounds(ReadOnlySpan<Vector2> points)
+        {
+            Vector2 min = points[0], max = points[0];
+            foreach (var p in points)
+            {
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+            return (min, max);
+        }
     }
 
     /// <summary>Starts a tap: down this frame, up the next.</summary>
