@@ -9,15 +9,19 @@ namespace Volley.Bench;
 /// <summary>
 /// One physics step of a busy play field: 200 bouncing balls (dynamic circles) between two walls and on the
 /// ground, and 300 bullets (kinematic circle triggers) flying up through them. Goal: under 0.5 ms per step.
-/// With <see cref="BallsMeet"/> the balls also collide with each other. <see cref="Scale"/> 4 puts four times
-/// as many of each on the same field (800 balls, 1,200 bullets); goal: within five times the cost of scale 1.
+/// With <see cref="BallsMeet"/> the balls also collide with each other. The other <see cref="Field"/>s hold four
+/// times as many of each (800 balls, 1,200 bullets): <see cref="Bodies.Dense"/> on the same field, four times as
+/// crowded, so that the pairs that touch grow sixteenfold by geometry (the balls then fill the field);
+/// <see cref="Bodies.Wide"/> on a field four times as wide, as crowded as the first, so that the step's cost
+/// shows how it grows with the bodies alone. Goal: the wide field within five times the cost of the first.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBench
 {
     public const int BallCount = 200;
     public const int BulletCount = 300;
-    private const float HalfWidth = 2.8f, Top = 10f;
+    private const float Top = 10f;
+    private float HalfWidth => Field == Bodies.Wide ? 4 * 2.8f : 2.8f;
 
     private Engine _engine = null!;
     private PhysicsWorld _world = null!;
@@ -26,8 +30,13 @@ public class PhysicsBench
     [Params(false, true)]
     public bool BallsMeet { get; set; }
 
-    [Params(1, 4)]
-    public int Scale { get; set; }
+    /// <summary>How many bodies, and on how wide a field.</summary>
+    public enum Bodies { One, Dense, Wide }
+
+    [ParamsAllValues]
+    public Bodies Field { get; set; }
+
+    private int Scale => Field == Bodies.One ? 1 : 4;
 
     [GlobalSetup]
     public void Setup()

@@ -59,6 +59,7 @@ internal sealed class ContactSolver
         {
             var ci = colliders[i];
             var cj = colliders[j];
+            if (!ci.Shape.Bounds.Grown(offset + PhysicsWorld.SureGap).Overlaps(cj.Shape.Bounds)) continue;
             var m = Manifold.Collide(ci.Shape, cj.Shape);
             if (m.MinSeparation > offset) continue;
 

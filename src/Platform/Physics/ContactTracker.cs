@@ -156,9 +156,13 @@ internal sealed class ContactTracker
     private static void DeliverTrigger(Engine engine, GameObject target, Collider2D other, ContactEventKind kind)
     {
         var components = target.Components;
-        for (int i = 0; i < components.Count && Live(target); i++)
+        int wanted = Wanted(kind, trigger: true);
+        for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
+            // A component without the callback is passed over without a look at the object.
+            if ((Kinds(c) & wanted) == 0) continue;
+            if (!Live(target)) return;
             if (c.IsDestroyed) continue;
             try
             {
@@ -191,17 +195,13 @@ internal sealed class ContactTracker
                                          Collider2D own, Collider2D other, ref Collision2D? collision)
     {
         var components = target.Components;
-        for (int i = 0; i < components.Count && Live(target); i++)
+        int wanted = Wanted(kind, trigger: false);
+        for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
+            if ((Kinds(c) & wanted) == 0) continue;
+            if (!Live(target)) return;
             if (c.IsDestroyed) continue;
-            bool wants = kind switch
-            {
-                ContactEventKind.Enter => c is ICollisionEnterHandler,
-                ContactEventKind.Stay => c is ICollisionStayHandler,
-                _ => c is ICollisionExitHandler,
-            };
-            if (!wants) continue;
             collision ??= MakeCollision(r, kind, forA, own, other);
             try
             {
@@ -232,6 +232,27 @@ internal sealed class ContactTracker
     }
 
     private static bool Live(GameObject go) => !go.IsDestroyed && go.ActiveInHierarchy;
+
+    private const int Known = 1 << 7;
+
+    /// <summary>The bit of <see cref="Kinds"/> for a callback: a collision's enter, stay and exit in bits 0 to 2, a trigger's in 3 to 5.</summary>
+    private static int Wanted(ContactEventKind kind, bool trigger)
+    {
+        int bit = kind switch { ContactEventKind.Enter => 0, ContactEventKind.Stay => 1, _ => 2 };
+        return 1 << (trigger ? bit + 3 : bit);
+    }
+
+    /// <summary>Which contact callbacks a component has, found once per component.</summary>
+    private static int Kinds(Component c)
+    {
+        int kinds = c.ContactKinds;
+        if (kinds != 0) return kinds;
+        kinds = Known
+            | (c is ICollisionEnterHandler ? 1 : 0) | (c is ICollisionStayHandler ? 2 : 0) | (c is ICollisionExitHandler ? 4 : 0)
+            | (c is ITriggerEnterHandler ? 8 : 0) | (c is ITriggerStayHandler ? 16 : 0) | (c is ITriggerExitHandler ? 32 : 0);
+        c.ContactKinds = (byte)kinds;
+        return kinds;
+    }
 
     private readonly struct PendingOrder : IComparer<Pending>
     {

@@ -346,18 +346,24 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
     }
 
+    /// <summary>Boxes further apart than this hold shapes that surely do not touch (well beyond the casts' tolerance).</summary>
+    internal const float SureGap = 1e-4f;
+
     private void DetectTriggers()
     {
         foreach (var (i, j) in _triggerPairs)
         {
             var ci = _colliders[i];
             var cj = _colliders[j];
-            bool touching = ShapeDistance.Compute(ci.Shape, cj.Shape).Distance <= 0;
+            var box = ci.Shape.Bounds;
+            var other = cj.Shape.Bounds.Grown(SureGap);
+            bool apart = !box.Overlaps(other);
+            bool touching = !apart && ShapeDistance.Compute(ci.Shape, cj.Shape).Distance <= 0;
             if (!touching)
             {
                 // Moving relative to each other: did one sweep through the other during the step?
                 var travel = (ci.Shape.Centroid - ci.StartShape.Centroid) - (cj.Shape.Centroid - cj.StartShape.Centroid);
-                if (travel.LengthSquared() > 1e-12f)
+                if (travel.LengthSquared() > 1e-12f && (!apart || box.Swept(-travel).Overlaps(other)))
                     touching = ShapeCast.Cast(ci.Shape.Translated(-travel), travel, cj.Shape, 0, out _, out _);
             }
             if (touching) Contacts.Add(TouchRecord.ForTrigger(ci, cj));
