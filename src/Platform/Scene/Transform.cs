@@ -2,6 +2,16 @@ using System.Numerics;
 
 namespace Volley.Platform.Scene;
 
+/// <summary>A transform's children, read only; a foreach over them allocates nothing.</summary>
+public readonly struct TransformChildren(List<Transform> list) : IReadOnlyList<Transform>
+{
+    public int Count => list.Count;
+    public Transform this[int index] => list[index];
+    public List<Transform>.Enumerator GetEnumerator() => list.GetEnumerator();
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => list.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => list.GetEnumerator();
+}
+
 /// <summary>
 /// Position, z rotation (degrees, counter-clockwise) and scale of an object relative to its parent,
 /// and the ordered list of its children.
@@ -15,7 +25,7 @@ public class Transform
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public TransformChildren Children => new(_children);
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 

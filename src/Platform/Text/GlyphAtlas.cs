@@ -44,8 +44,8 @@ public sealed class GlyphAtlas
     /// <summary>The bucket for a wanted size in pixels per em (the largest bucket beyond it).</summary>
     public static int BucketFor(float pixelsPerEm)
     {
-        foreach (int bucket in Buckets)
-            if (bucket >= pixelsPerEm) return bucket;
+        for (int i = 0; i < Buckets.Count; i++)
+            if (Buckets[i] >= pixelsPerEm) return Buckets[i];
         return Buckets[^1];
     }
 
