@@ -26,6 +26,8 @@ public abstract class Component
     internal bool EnabledCalled;
     /// <summary>Creation order across the engine, used to keep callbacks in a stable order.</summary>
     internal long Order;
+    /// <summary>Which of the per-frame and per-step callbacks the component's type overrides (none once destroyed).</summary>
+    internal byte FrameCallbacks;
     /// <summary>Which contact callbacks the component's type has; the physics fills it in on the first contact.</summary>
     internal byte ContactKinds;
 

@@ -16,7 +16,6 @@ public sealed class ObjectRegistry
     private readonly Engine _engine;
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _all = new();
-    private readonly Dictionary<Component, Callbacks> _callbacks = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> _pendingWake = new();
     private int _buildDepth;
     private long _nextOrder;
@@ -84,8 +83,7 @@ public sealed class ObjectRegistry
     {
         c.Order = _nextOrder++;
         _all.Add(c);
-        var cb = CallbacksOf(c.GetType());
-        if (cb != Callbacks.None) _callbacks[c] = cb;
+        c.FrameCallbacks = (byte)CallbacksOf(c.GetType());
         if (_buildDepth > 0) _pendingWake.Add(c);
         else Wake(c);
     }
@@ -204,7 +202,7 @@ public sealed class ObjectRegistry
         _engine.Routines.StopAll(c);
         c.IsDestroyed = true;
         if (c.Awoken) Call(c, LifeStep.OnDestroy);
-        _callbacks.Remove(c);
+        c.FrameCallbacks = 0;
         _destroyedSinceCompact++;
     }
 
@@ -241,7 +239,7 @@ public sealed class ObjectRegistry
         {
             var c = _all[i];
             if (c.IsDestroyed || !c.Started || !c.Enabled) continue;
-            if (!_callbacks.TryGetValue(c, out var cb) || (cb & which) == 0) continue;
+            if ((c.FrameCallbacks & (byte)which) == 0) continue;
             if (!c.GameObject.ActiveInHierarchy) continue;
             switch (which)
             {
