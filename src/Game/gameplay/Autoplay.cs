@@ -64,6 +64,7 @@ public sealed class Autoplay
     private readonly Random _random;
     private readonly List<Ball> _balls = new();
     private readonly List<Vector2[]> _spare = new();
+    private readonly List<GameObject> _stones = new();
     /// <summary>The balls in view, lowest first: where a bullet fired now would meet each, and its radius.</summary>
     private readonly List<(float Y, float X, float Radius)> _targets = new();
     private Vector2 _pointer;
@@ -211,7 +212,7 @@ public sealed class Autoplay
         float half = camera.HalfWidth, cx = camera.Transform.Position.X;
         float gravity = PhysicsWorld.Of(_engine).Gravity.Y;
         float floor = GameObject.Find("ground")?.Transform.Position.Y ?? float.MinValue;
-        foreach (var go in GameObject.FindGameObjectsWithTag("stone"))
+        foreach (var go in GameObject.FindGameObjectsWithTag("stone", _stones))
         {
             var body = go.GetComponent<Body2D>();
             var circle = go.GetComponent<CircleCollider2D>();

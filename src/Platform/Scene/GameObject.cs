@@ -156,6 +156,10 @@ public sealed class GameObject
 
     public static List<GameObject> FindGameObjectsWithTag(string tag) => Engine.Current.Objects.FindAllWithTag(tag);
 
+    /// <summary>The same into <paramref name="results"/>, cleared first, for callers that look every frame.</summary>
+    public static List<GameObject> FindGameObjectsWithTag(string tag, List<GameObject> results) =>
+        Engine.Current.Objects.FindAllWithTag(tag, results);
+
     /// <summary>
     /// A deep copy of <paramref name="original"/> and its whole subtree under <paramref name="parent"/> (the
     /// original's parent when none is given), each object with its name, tag, layer, active flag, local placement

@@ -270,7 +270,7 @@ public sealed class ObjectRegistry
 
     internal GameObject? Find(string nameOrPath)
     {
-        var path = nameOrPath.TrimStart('/');
+        var path = nameOrPath.AsSpan().TrimStart('/');
         int slash = path.IndexOf('/');
         if (slash >= 0)
         {
@@ -278,17 +278,18 @@ public sealed class ObjectRegistry
             var rest = path[(slash + 1)..];
             foreach (var root in _roots)
             {
-                if (root.Name != first || !root.ActiveInHierarchy) continue;
+                if (!first.SequenceEqual(root.Name) || !root.ActiveInHierarchy) continue;
                 var t = root.Transform.Find(rest);
                 if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
             }
             return null;
         }
         foreach (var root in _roots)
-            if (root.Name == path && root.ActiveInHierarchy) return root;
+            if (path.SequenceEqual(root.Name) && root.ActiveInHierarchy) return root;
+        string name = path.Length == nameOrPath.Length ? nameOrPath : path.ToString();
         foreach (var root in _roots)
         {
-            var found = FindInTree(root, o => o.Name == path);
+            var found = FindInTree(root, name, byTag: false);
             if (found != null) return found;
         }
         return null;
@@ -298,35 +299,41 @@ public sealed class ObjectRegistry
     {
         foreach (var root in _roots)
         {
-            var found = FindInTree(root, o => o.Tag == tag);
+            var found = FindInTree(root, tag, byTag: true);
             if (found != null) return found;
         }
         return null;
     }
 
-    internal List<GameObject> FindAllWithTag(string tag)
+    internal List<GameObject> FindAllWithTag(string tag) => FindAllWithTag(tag, new List<GameObject>());
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the active objects tagged <paramref name="tag"/>.</summary>
+    internal List<GameObject> FindAllWithTag(string tag, List<GameObject> into)
     {
-        var list = new List<GameObject>();
-        foreach (var root in _roots) CollectTree(root, o => o.Tag == tag, list);
-        return list;
+        into.Clear();
+        foreach (var root in _roots) CollectTree(root, tag, into);
+        return into;
     }
 
-    private static GameObject? FindInTree(GameObject go, Func<GameObject, bool> match)
+    /// <summary>The first active object, depth first, whose tag (or name) is <paramref name="value"/>.</summary>
+    private static GameObject? FindInTree(GameObject go, string value, bool byTag)
     {
         if (!go.ActiveSelf) return null;
-        if (match(go)) return go;
-        foreach (var child in go.Transform.Children)
+        if ((byTag ? go.Tag : go.Name) == value) return go;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindInTree(child.GameObject, match);
+            var f = FindInTree(children[i].GameObject, value, byTag);
             if (f != null) return f;
         }
         return null;
     }
 
-    private static void CollectTree(GameObject go, Func<GameObject, bool> match, List<GameObject> into)
+    private static void CollectTree(GameObject go, string tag, List<GameObject> into)
     {
         if (!go.ActiveSelf) return;
-        if (match(go)) into.Add(go);
-        foreach (var child in go.Transform.Children) CollectTree(child.GameObject, match, into);
+        if (go.Tag == tag) into.Add(go);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectTree(children[i].GameObject, tag, into);
     }
 }

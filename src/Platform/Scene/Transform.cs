@@ -146,14 +146,21 @@ public class Transform
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>A descendant by slash path ("pan2/topbar/coin"), inactive ones included.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>The descendant at <paramref name="path"/>: child names split by '/', empty parts passed over.</summary>
+    public Transform? Find(ReadOnlySpan<char> path)
     {
         var t = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        while (path.Length > 0)
         {
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
+            path = slash < 0 ? default : path[(slash + 1)..];
+            if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var c in t._children)
-                if (c.GameObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next == null) return null;
             t = next;
         }
