@@ -25,6 +25,14 @@ public class LookupTests
         Assert.Null(GameObject.Find("Canvas/Panel/missing"));
         Assert.Same(wallB, GameObject.FindWithTag("wall"));
         Assert.Equal(new[] { wallB, wallA }, GameObject.FindGameObjectsWithTag("wall"));
+        // A leading slash and empty parts are passed over; a name without a slash is found at any depth.
+        Assert.Same(txt, GameObject.Find("/Canvas/Panel//pan2/topbar/coin/txt/"));
+        Assert.Same(txt, GameObject.Find("/txt"));
+        Assert.Null(GameObject.Find("Canvas/Pane"));
+        // The filling form clears what the list held.
+        var found = new List<GameObject> { txt };
+        Assert.Same(found, GameObject.FindGameObjectsWithTag("wall", found));
+        Assert.Equal(new[] { wallB, wallA }, found);
 
         pan2.SetActive(false);
         Assert.Null(GameObject.Find("Canvas/Panel/pan2/topbar/coin/txt"));
