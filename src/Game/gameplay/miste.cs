@@ -473,22 +473,34 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
         {
             fx.Transform.Position = at;
             if (scale != 1f) fx.Transform.LocalScale = new Vector2(scale, scale);
-            foreach (var effect in EffectsOf(fx))
-            {
-                if (colour is Color tint) effect.StartColor = tint;
-                effect.PlayOnAwake = false;
-            }
+            EachEffect(fx, colour, play: false);
         });
-        foreach (var effect in EffectsOf(go)) effect.Play();
+        EachEffect(go, null, play: true);
         return go;
     }
 
-    private static IEnumerable<ParticleEffect> EffectsOf(GameObject go)
+    /// <summary>The particle effects of an object and of its direct children: tinted (when a colour is given) and
+    /// held back before it wakes, or played.</summary>
+    private static void EachEffect(GameObject go, Color? colour, bool play)
     {
-        foreach (var fx in go.GetComponents<ParticleEffect>()) yield return fx;
-        foreach (var child in go.Transform.Children)
-            foreach (var fx in child.GameObject.GetComponents<ParticleEffect>())
-                yield return fx;
+        Visit(go);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject);
+
+        void Visit(GameObject o)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not ParticleEffect { IsDestroyed: false } effect) continue;
+                if (play) effect.Play();
+                else
+                {
+                    if (colour is Color tint) effect.StartColor = tint;
+                    effect.PlayOnAwake = false;
+                }
+            }
+        }
     }
 
     /// <summary>The world y of the view height <paramref name="viewY"/>.</summary>

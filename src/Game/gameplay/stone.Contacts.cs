@@ -143,30 +143,8 @@ public partial class stone : ICollisionEnterHandler, ITriggerEnterHandler, ITrig
     /// <summary>The hit flash at the bullet, in the ball's colour.</summary>
     private void Impact(Collider2D bulletCollider)
     {
-        if (!Engine.Resources.Exists("impact")) return;
-        var at = bulletCollider.ClosestPoint(Transform.Position);
         float scale = mode switch { 1 => 0.35f, 2 => 0.5f, _ => 1f };
-        var colour = _sprite?.Color ?? Color.White;
-        eff = Engine.Resources.Instantiate("impact", null, go =>
-        {
-            go.Transform.Position = at;
-            go.Transform.LocalScale = new Vector2(scale, scale);
-            foreach (var fx in EffectsOf(go))
-            {
-                fx.StartColor = colour;
-                fx.PlayOnAwake = false;
-            }
-        });
-        foreach (var fx in EffectsOf(eff)) fx.Play();
+        if (miste.PlayEffect("impact", bulletCollider.ClosestPoint(Transform.Position), _sprite?.Color ?? Color.White, scale) is { } made)
+            eff = made;
     }
-
-    /// <summary>The particle effect of an object and those of its direct children.</summary>
-    private static IEnumerable<ParticleEffect> EffectsOf(GameObject go)
-    {
-        foreach (var fx in go.GetComponents<ParticleEffect>()) yield return fx;
-        foreach (var child in go.Transform.Children)
-            foreach (var fx in child.GameObject.GetComponents<ParticleEffect>())
-                yield return fx;
-    }
-
 }

@@ -53,17 +53,7 @@ public partial class stone
             die = true;
             PraiseWord(at);
 
-            if (Engine.Resources.Exists("destroy stone"))
-            {
-                float scale = mode switch { 1 => 0.57f, 2 => 1f, _ => 1.3f };
-                var burst = Engine.Resources.Instantiate("destroy stone", null, go =>
-                {
-                    go.Transform.Position = at;
-                    go.Transform.LocalScale = new Vector2(scale, scale);
-                    foreach (var fx in EffectsOf(go)) fx.PlayOnAwake = false;
-                });
-                foreach (var fx in EffectsOf(burst)) fx.Play();
-            }
+            miste.PlayEffect("destroy stone", at, null, mode switch { 1 => 0.57f, 2 => 1f, _ => 1.3f });
 
             // Spawn pacing: a death that leaves at most one other ball frees its slot.
             if (lm != null && GameObject.FindGameObjectsWithTag("stone").Count <= 2)

@@ -82,6 +82,20 @@ public partial class levelmanager
     /// <summary>Below 1000 as is; else thousands, millions or billions with two decimals, ".00" dropped.</summary>
     public static string convertnb(int hl)
     {
+        // A ball's number changes at every hit: the texts of recent numbers are kept rather than made again.
+        int slot = hl & (NumberTexts.Length - 1);
+        if (NumberTexts[slot] is { } known && known.Number == hl) return known.Text;
+        var text = NumberText(hl);
+        NumberTexts[slot] = new KnownNumber(hl, text);
+        return text;
+    }
+
+    private sealed record KnownNumber(int Number, string Text);
+
+    private static readonly KnownNumber?[] NumberTexts = new KnownNumber?[1024];
+
+    private static string NumberText(int hl)
+    {
         float value;
         string suffix;
         if (hl > 999_999_999) { value = (float)hl / 1e9f; suffix = "B"; }

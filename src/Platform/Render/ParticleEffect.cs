@@ -55,6 +55,7 @@ public sealed class ParticleEffect : Renderer
         var rnd = Engine.Random;
         var origin = Transform.Position;
         float baseAngle = Transform.Rotation + 90f;
+        _particles.EnsureCapacity(_particles.Count + Count);
         for (int i = 0; i < Count; i++)
         {
             float a = (baseAngle + rnd.Range(-Spread / 2f, Spread / 2f)) * MathF.PI / 180f;

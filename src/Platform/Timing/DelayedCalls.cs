@@ -24,6 +24,8 @@ public sealed class DelayedCalls
 
     private readonly Clock _clock;
     private readonly List<Pending> _pending = new();
+    /// <summary>The calls due in this frame, in the order they run (reused from frame to frame).</summary>
+    private readonly List<Pending> _due = new();
     private long _sequence;
 
     internal DelayedCalls(Clock clock) => _clock = clock;
@@ -66,10 +68,11 @@ public sealed class DelayedCalls
     internal void RunDue(bool throwErrors)
     {
         var now = _clock.Time + Clock.Tolerance;
-        List<Pending>? due = null;
+        var due = _due;
+        due.Clear();
         foreach (var p in _pending)
-            if (!p.Cancelled && p.Due <= now) (due ??= new()).Add(p);
-        if (due != null)
+            if (!p.Cancelled && p.Due <= now) due.Add(p);
+        if (due.Count > 0)
         {
             due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
             foreach (var p in due)
@@ -86,6 +89,7 @@ public sealed class DelayedCalls
                 if (p.Rate > 0 && p.Due <= now) p.Due = now + p.Rate;
             }
         }
+        due.Clear();
         _pending.RemoveAll(p => p.Cancelled);
     }
 

@@ -16,6 +16,8 @@ public sealed class Timers
 
     private readonly Clock _clock;
     private readonly List<Entry> _entries = new();
+    /// <summary>The timers due in this frame, in the order they run (reused from frame to frame).</summary>
+    private readonly List<Entry> _due = new();
     private long _sequence;
 
     internal Timers(Clock clock) => _clock = clock;
@@ -58,10 +60,11 @@ public sealed class Timers
     internal void RunDue(bool throwErrors)
     {
         if (_entries.Count == 0) return;
-        List<Entry>? due = null;
+        var due = _due;
+        due.Clear();
         foreach (var e in _entries)
-            if ((e.Unscaled ? _clock.UnscaledTime : _clock.Time) + Clock.Tolerance >= e.Due) (due ??= new()).Add(e);
-        if (due == null) return;
+            if ((e.Unscaled ? _clock.UnscaledTime : _clock.Time) + Clock.Tolerance >= e.Due) due.Add(e);
+        if (due.Count == 0) return;
         due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (var e in due)
         {
@@ -72,5 +75,6 @@ public sealed class Timers
                 Log.Error($"Timer: {ex}");
             }
         }
+        due.Clear();
     }
 }

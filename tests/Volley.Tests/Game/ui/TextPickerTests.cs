@@ -22,6 +22,20 @@ public class TextPickerTests
     [MemberData(nameof(Numbers))]
     public void Number_formatter(int value, string shown) => Assert.Equal(shown, levelmanager.convertnb(value));
 
+    /// <summary>Numbers whose texts are kept in the same place of the formatter's store, asked for by turns.</summary>
+    [Theory]
+    [InlineData(5, "5", 1029, "1.03K")]
+    [InlineData(1000, "1K", 2024, "2.02K")]
+    [InlineData(-1, "-1", 1023, "1.02K")]
+    public void Number_texts_stay_right_when_numbers_take_turns(int a, string shownA, int b, string shownB)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Equal(shownA, levelmanager.convertnb(a));
+            Assert.Equal(shownB, levelmanager.convertnb(b));
+        }
+    }
+
     /// <summary>A Portuguese number format (decimal comma, point for thousands); the game still writes a point.</summary>
     [Theory]
     [MemberData(nameof(Numbers))]
