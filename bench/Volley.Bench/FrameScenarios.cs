@@ -69,8 +69,10 @@ internal static class FrameScenarios
         }
     }
 
-    /// <summary>One frame's phases in stopwatch ticks, and the bytes the main thread allocated in it.</summary>
-    private readonly record struct FrameTimes(long Logic, long DrawList, long Submit, long Swap, long Bytes)
+    /// <summary>One frame's phases in stopwatch ticks, the bytes the main thread allocated in it, and what else
+    /// happened in it: a scene load, a collection (the oldest generation collected), textures uploaded.</summary>
+    private readonly record struct FrameTimes(long Logic, long DrawList, long Submit, long Swap, long Bytes,
+                                              bool SceneLoad = false, int Collected = -1, int Uploads = 0)
     {
         public long Total => Logic + DrawList + Submit + Swap;
     }
@@ -181,6 +183,8 @@ internal static class FrameScenarios
             engine.ScreenWidth = view.Width;
             engine.ScreenHeight = view.Height;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            int loads = engine.Scenes.LoadCount, textures = window.TextureCount;
+            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             long t0 = Stopwatch.GetTimestamp();
             if (autoplayStep) session.Autoplay?.Step((float)FrameTime);
             engine.Frame(FrameTime);
@@ -194,8 +198,11 @@ internal static class FrameScenarios
             window.EndFrame();
             long t4 = Stopwatch.GetTimestamp();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            int collected = GC.CollectionCount(2) != gen2 ? 2 : GC.CollectionCount(1) != gen1 ? 1 : GC.CollectionCount(0) != gen0 ? 0 : -1;
+            var times = new FrameTimes(t1 - t0, t2 - t1, t3 - t2, t4 - t3, bytes, engine.Scenes.LoadCount != loads, collected,
+                                       window.TextureCount - textures);
             if (!uncapped) WaitForNextFrame();
-            return new FrameTimes(t1 - t0, t2 - t1, t3 - t2, t4 - t3, bytes);
+            return times;
         }
 
         private void WaitForNextFrame()
@@ -221,6 +228,14 @@ internal static class FrameScenarios
             int late = times.Count(t => t.Total > lateTicks);
             int veryLate = times.Skip(1).Count(t => t.Total > 2 * lateTicks);
             Console.WriteLine($"  frames over 16.7 ms: {late} ({100.0 * late / times.Count:F1} %); over 33 ms after the first: {veryLate}");
+            for (int i = 1; i < times.Count; i++)
+            {
+                var t = times[i];
+                if (t.Total <= 2 * lateTicks) continue;
+                Console.WriteLine($"    frame {i}: {Ms(t.Total):F1} ms (logic {Ms(t.Logic):F1}, draw list {Ms(t.DrawList):F1}, submit {Ms(t.Submit):F1}, " +
+                                  $"swap {Ms(t.Swap):F1}){(t.SceneLoad ? ", a scene load" : "")}" +
+                                  $"{(t.Collected >= 0 ? $", a gen-{t.Collected} collection" : "")}{(t.Uploads != 0 ? $", {t.Uploads} textures more" : "")}");
+            }
             var bytes = times.Select(t => t.Bytes).Order().ToList();
             Console.WriteLine($"  allocated a frame: mean {bytes.Average():F0} B, p50 {bytes[bytes.Count / 2]} B, worst {bytes[^1]} B; " +
                               $"{gcs} gen-0 collections");

@@ -70,6 +70,9 @@ internal sealed class GameWindow : IDisposable
 
     public void BeginFrame() => Raylib.BeginDrawing();
 
+    /// <summary>Textures the window holds now.</summary>
+    public int TextureCount => _renderer.TextureCount;
+
     /// <summary>Draws the list into the view; the bars around it, or under a see-through background, are cleared first.</summary>
     public void Draw(DrawList list, PixelRect view)
     {
