@@ -240,7 +240,8 @@ internal static class FrameScenarios
             Console.WriteLine($"  allocated a frame: mean {bytes.Average():F0} B, p50 {bytes[bytes.Count / 2]} B, worst {bytes[^1]} B; " +
                               $"{gcs} gen-0 collections");
             var gc = GC.GetGCMemoryInfo();
-            Console.WriteLine($"  resident: {ResidentMegabytes():F0} MB (managed heap {gc.HeapSizeBytes / 1e6:F0} MB, committed {gc.TotalCommittedBytes / 1e6:F0} MB)");
+            Console.WriteLine($"  resident: {Resident("VmRSS"):F0} MB: anonymous {Resident("RssAnon"):F0} MB, files {Resident("RssFile"):F0} MB, " +
+                              $"shared {Resident("RssShmem"):F0} MB (managed heap {gc.HeapSizeBytes / 1e6:F0} MB, committed {gc.TotalCommittedBytes / 1e6:F0} MB)");
         }
 
         private static void Row(string phase, IEnumerable<long> ticks)
@@ -251,10 +252,11 @@ internal static class FrameScenarios
 
         private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-        private static double ResidentMegabytes()
+        /// <summary>A resident size from /proc/self/status (VmRSS, RssAnon, RssFile, RssShmem), in megabytes.</summary>
+        private static double Resident(string field)
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                if (line.StartsWith(field + ":", StringComparison.Ordinal))
                     return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
             return double.NaN;
         }
