@@ -5,7 +5,7 @@ namespace Volley.Platform.Render;
 /// <summary>
 /// Turns PNG or JPEG bytes (from the network or a file) into a picture. Anything else, a picture whose header
 /// asks for more than <see cref="MaxSide"/> pixels on a side, and bytes that do not decode are refused with
-/// the reason, before any pixels are made.
+/// the reason, before any pixels are made. Common PNGs take a fast path to the same pixels.
 /// </summary>
 public static class PictureDecoder
 {
@@ -24,6 +24,7 @@ public static class PictureDecoder
             error = "not a PNG or JPEG picture";
             return null;
         }
+        int width, height;
         try
         {
             using (var header = new MemoryStream(bytes, writable: false))
@@ -38,6 +39,12 @@ public static class PictureDecoder
                     error = $"the picture is {info.Width} x {info.Height} pixels, more than {MaxSide} x {MaxSide}";
                     return null;
                 }
+                (width, height) = (info.Width, info.Height);
+            }
+            if (bytes.AsSpan().StartsWith(PngSignature) && PngFastDecoder.TryDecode(bytes, width, height) is { } pixels)
+            {
+                error = "";
+                return new Picture(width, height, pixels, pixelsPerUnit);
             }
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             error = "";

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.Text;
+using StbImageSharp;
 using Volley.Platform.Render;
 
 namespace Volley.Tests.Platform.Render;
@@ -26,6 +28,79 @@ public class PictureDecoderTests
         Assert.Equal(picture.Pixels, decoded.Pixels);
     }
 
+    /// <summary>
+    /// A PNG of <paramref name="width"/> × <paramref name="height"/> noisy pixels with <paramref name="channels"/>
+    /// channels of <paramref name="bits"/> bits, each row under the filter its number picks (0 to 4 by turns).
+    /// </summary>
+    private static byte[] HandMadePng(int width, int height, int channels, int bits = 8)
+    {
+        var random = new Random(7);
+        int bytesPerPixel = channels * bits / 8, stride = width * bytesPerPixel;
+        var rows = new byte[height][];
+        for (int y = 0; y < height; y++)
+        {
+            rows[y] = new byte[stride];
+            random.NextBytes(rows[y]);
+        }
+        var raw = new MemoryStream();
+        for (int y = 0; y < height; y++)
+        {
+            int filter = y % 5;
+            raw.WriteByte((byte)filter);
+            for (int i = 0; i < stride; i++)
+            {
+                int left = i >= bytesPerPixel ? rows[y][i - bytesPerPixel] : 0, up = y > 0 ? rows[y - 1][i] : 0;
+                int corner = i >= bytesPerPixel && y > 0 ? rows[y - 1][i - bytesPerPixel] : 0;
+                int p = left + up - corner, pa = Math.Abs(p - left), pb = Math.Abs(p - up), pc = Math.Abs(p - corner);
+                int predicted = filter switch
+                {
+                    0 => 0, 1 => left, 2 => up, 3 => (left + up) / 2,
+                    _ => pa <= pb && pa <= pc ? left : pb <= pc ? up : corner,
+                };
+                raw.WriteByte((byte)(rows[y][i] - predicted));
+            }
+        }
+        var data = new MemoryStream();
+        using (var zlib = new ZLibStream(data, CompressionLevel.Fastest, leaveOpen: true)) zlib.Write(raw.ToArray());
+
+        var png = new MemoryStream();
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = (byte)bits;
+        header[9] = channels switch { 1 => 0, 2 => 4, 3 => 2, _ => 6 };
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", data.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+
+        // The decoders do not check the chunks' sums, so none is written.
+        static void Chunk(Stream png, string type, byte[] body)
+        {
+            var length = new byte[4];
+            BinaryPrimitives.WriteInt32BigEndian(length, body.Length);
+            png.Write(length);
+            png.Write(Encoding.ASCII.GetBytes(type));
+            png.Write(body);
+            png.Write(new byte[4]);
+        }
+    }
+
+    [Theory]
+    [InlineData(3, 8)]
+    [InlineData(4, 8)]
+    [InlineData(1, 8)]
+    [InlineData(2, 8)]
+    [InlineData(4, 16)]
+    public void Every_filter_and_colour_type_decodes_to_the_general_decoders_pixels(int channels, int bits)
+    {
+        var png = HandMadePng(23, 11, channels, bits);
+        var decoded = PictureDecoder.Decode(png, out var error);
+        Assert.True(decoded != null, error);
+        Assert.Equal(ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha).Data, decoded.Pixels);
+    }
+
     [Fact]
     public void A_jpeg_decodes_to_its_colour()
     {
@@ -45,8 +120,19 @@ public class PictureDecoderTests
         { "nothing", [] },
         { "a GIF", Encoding.ASCII.GetBytes("GIF89a\u0001\u0000\u0001\u0000\u0000\u0000\u0000;") },
         { "a PNG cut short", PngEncoder.Encode(new Picture(40, 40))[..30] },
+        { "a PNG whose data is cut short", PngEncoder.Encode(new Picture(40, 40))[..60] },
+        { "a PNG whose data is damaged", Damaged(PngEncoder.Encode(new Picture(40, 40))) },
         { "a JPEG cut short", Jpeg[..120] },
     };
+
+    /// <summary>The PNG with the head of its compressed data (right after the data chunk's length and type) spoilt.</summary>
+    private static byte[] Damaged(byte[] png)
+    {
+        int data = png.AsSpan().IndexOf("IDAT"u8) + 4;
+        png[data] = 0xFF;
+        png[data + 1] = 0xFF;
+        return png;
+    }
 
     [Theory]
     [MemberData(nameof(NotPictures))]
