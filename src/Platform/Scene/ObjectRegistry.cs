@@ -16,6 +16,12 @@ public sealed class ObjectRegistry
     private readonly Engine _engine;
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _all = new();
+    /// <summary>The components whose type has a per-frame or per-step callback, in creation order.</summary>
+    private readonly List<Component> _ticking = new();
+    /// <summary>The awake components that have not started (disabled or inactive ones wait here), in creation order.</summary>
+    private readonly List<Component> _awaitingStart = new();
+    /// <summary>Where <see cref="RunStarts"/> is in <see cref="_awaitingStart"/>; -1 outside it.</summary>
+    private int _startCursor = -1;
     private readonly List<Component> _pendingWake = new();
     private int _buildDepth;
     private long _nextOrder;
@@ -84,6 +90,7 @@ public sealed class ObjectRegistry
         c.Order = _nextOrder++;
         _all.Add(c);
         c.FrameCallbacks = (byte)CallbacksOf(c.GetType());
+        if (c.FrameCallbacks != 0) _ticking.Add(c);
         if (_buildDepth > 0) _pendingWake.Add(c);
         else Wake(c);
     }
@@ -114,6 +121,7 @@ public sealed class ObjectRegistry
         if (!c.Awoken)
         {
             c.Awoken = true;
+            AwaitStart(c);
             Call(c, LifeStep.Awake);
         }
         if (!c.IsDestroyed && c.Enabled && !c.EnabledCalled && c.GameObject.ActiveInHierarchy)
@@ -215,16 +223,29 @@ public sealed class ObjectRegistry
 
     // --- frame callbacks ---
 
-    /// <summary>Calls Start on every awake, enabled component that has not started yet.</summary>
+    /// <summary>Keeps an awoken component for its start, in creation order. One that wakes while the starts run
+    /// is reached in the same pass when it was made after the one starting, as a walk over every component would.</summary>
+    private void AwaitStart(Component c)
+    {
+        int at = _awaitingStart.Count;
+        while (at > 0 && _awaitingStart[at - 1].Order > c.Order) at--;
+        _awaitingStart.Insert(at, c);
+        if (at <= _startCursor) _startCursor++;
+    }
+
+    /// <summary>Calls Start on every awake, enabled component that has not started yet, in creation order.</summary>
     internal void RunStarts()
     {
-        for (int i = 0; i < _all.Count; i++)
+        if (_awaitingStart.Count == 0) return;
+        for (_startCursor = 0; _startCursor < _awaitingStart.Count; _startCursor++)
         {
-            var c = _all[i];
-            if (c.Started || c.IsDestroyed || !c.Awoken || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+            var c = _awaitingStart[_startCursor];
+            if (c.Started || c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
             c.Started = true;
             Call(c, LifeStep.Start);
         }
+        _startCursor = -1;
+        _awaitingStart.RemoveAll(c => c.Started || c.IsDestroyed);
     }
 
     internal void RunUpdates() => Run(Callbacks.Update);
@@ -234,10 +255,10 @@ public sealed class ObjectRegistry
     private void Run(Callbacks which)
     {
         // Components made during this pass wait for the next one.
-        int n = _all.Count;
+        int n = _ticking.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = _all[i];
+            var c = _ticking[i];
             if (c.IsDestroyed || !c.Started || !c.Enabled) continue;
             if ((c.FrameCallbacks & (byte)which) == 0) continue;
             if (!c.GameObject.ActiveInHierarchy) continue;
@@ -254,6 +275,7 @@ public sealed class ObjectRegistry
     {
         if (_destroyedSinceCompact == 0) return;
         _all.RemoveAll(c => c.IsDestroyed);
+        _ticking.RemoveAll(c => c.IsDestroyed);
         _destroyedSinceCompact = 0;
     }
 

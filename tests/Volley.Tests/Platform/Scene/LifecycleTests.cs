@@ -99,6 +99,37 @@ public class LifecycleTests
         Assert.Equal(1, spawner.Made);
     }
 
+    /// <summary>A start that wakes an object made before it and makes a new one: the later one starts in the same
+    /// pass of starts, the earlier one in the next (the engine runs the starts before and after the physics steps).</summary>
+    [Fact]
+    public void Components_woken_by_a_start_start_in_creation_order()
+    {
+        var engine = TestEngine.Create();
+        var old = new GameObject("old");
+        old.SetActive(false);
+        old.AddComponent<Recorder>().Id = "old";
+        new GameObject("waker").AddComponent<Waker>().Sleeper = old;
+
+        engine.Frame(0.02);
+        Assert.Equal(new[]
+        {
+            "old.Awake", "old.OnEnable", "new.Awake", "new.OnEnable", "new.Start", "new.FixedUpdate",
+            "old.Start", "old.Update", "new.Update",
+        }, Recorder.Events);
+    }
+
+    private sealed class Waker : Component
+    {
+        public GameObject? Sleeper;
+
+        protected override void Start()
+        {
+            Sleeper!.SetActive(true);
+            using (Engine.Objects.Building())
+                new GameObject("new").AddComponent<Recorder>().Id = "new";
+        }
+    }
+
     private sealed class Spawner : Component
     {
         public int Made;
