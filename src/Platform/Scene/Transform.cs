@@ -8,6 +8,8 @@ public readonly struct TransformChildren(List<Transform> list) : IReadOnlyList<T
     public int Count => list.Count;
     public Transform this[int index] => list[index];
     public List<Transform>.Enumerator GetEnumerator() => list.GetEnumerator();
+    /// <summary>A copy of the list, for a walk that may change the children.</summary>
+    public Transform[] ToArray() => list.ToArray();
     IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => list.GetEnumerator();
     System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => list.GetEnumerator();
 }
