@@ -24,12 +24,15 @@ public static class ArtWarmUp
     /// <summary>The next picture the workers finished, if any.</summary>
     public static bool TryTakePainted([NotNullWhen(true)] out Picture? picture) => Painted.TryDequeue(out picture);
 
+    private static bool IsSound(string path) => path.StartsWith("sound/", StringComparison.Ordinal) || path.StartsWith("music/", StringComparison.Ordinal);
+
     private static void MakeAll()
     {
         // One asset at a time to each worker, as they differ a lot in cost; the main thread keeps a core.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        // What the start-up screen shows first, as its first frame waits for it.
-        var first = StartScene.Pictures;
+        // What the start-up screen shows first, as its first frame waits for it; then the sounds and the music,
+        // which the game scene plays from its first frame (the music is the longest single asset to make).
+        var first = StartScene.Pictures.Concat(GameArt.Paths.Where(IsSound)).ToList();
         var order = first.Concat(GameArt.Paths.Where(p => !first.Contains(p))).ToList();
         var paths = Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering);
         Parallel.ForEach(paths, options, path =>
