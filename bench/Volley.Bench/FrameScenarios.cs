@@ -193,7 +193,7 @@ internal static class FrameScenarios
             long t2 = Stopwatch.GetTimestamp();
             window.BeginFrame();
             window.Draw(list, view);
-            window.PreloadPainted(idle: engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex);
+            window.PreloadPainted(idle: engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex || engine.Scenes.LoadCount != loads);
             long t3 = Stopwatch.GetTimestamp();
             window.EndFrame();
             long t4 = Stopwatch.GetTimestamp();

@@ -20,6 +20,7 @@ internal sealed class GameWindow : IDisposable
 
     private readonly RaylibRenderer _renderer = new();
     private bool _settled;
+    private bool _returned;
     private int _targetFps = -1;
     private bool _closed;
 
@@ -82,19 +83,28 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Uploads the textures of pictures the art's workers have finished, for a few milliseconds a frame, ahead
-    /// of their first use; their pixels are let go once uploaded. <paramref name="idle"/> tells that nothing is being
-    /// played (the start-up screen), so a frame may stop for a moment.</summary>
+    /// of their first use; their pixels are let go once uploaded. <paramref name="idle"/> tells that the frame stops for
+    /// a moment anyway (the start-up screen, a scene load), so a collection may stop it too.</summary>
     public void PreloadPainted(bool idle)
     {
-        if (_settled) return;
-        long end = Stopwatch.GetTimestamp() + Stopwatch.Frequency * PreloadMilliseconds / 1000;
-        while (Stopwatch.GetTimestamp() < end && ArtWarmUp.TryTakePainted(out var picture)) _renderer.Preload(picture);
-        if (!ArtWarmUp.Start().IsCompleted || !ArtWarmUp.IsDrained) return;
-        // Painting left a heap of scratch canvases and the pixels now on the GPU: that memory goes back, once; during
-        // play in a collection that runs beside the frames instead of stopping one.
-        _settled = true;
-        if (idle) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        else GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        if (!_settled)
+        {
+            long end = Stopwatch.GetTimestamp() + Stopwatch.Frequency * PreloadMilliseconds / 1000;
+            while (Stopwatch.GetTimestamp() < end && ArtWarmUp.TryTakePainted(out var picture)) _renderer.Preload(picture);
+            if (!ArtWarmUp.Start().IsCompleted || !ArtWarmUp.IsDrained) return;
+            _settled = true;
+            // Painting left a heap of scratch canvases and the pixels now on the GPU. During play a collection beside
+            // the frames frees that memory for the game's own use.
+            if (!idle)
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+                return;
+            }
+        }
+        if (_returned || !idle) return;
+        // Once, on a frame that stops anyway: a full compacting collection gives the memory back to the system.
+        _returned = true;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public void EndFrame() => Raylib.EndDrawing();

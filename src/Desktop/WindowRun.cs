@@ -62,12 +62,13 @@ internal static class WindowRun
             // With --autoplay the stand-in player's finger replaces the mouse.
             if (session.Autoplay is { } autoplay) autoplay.Step((float)dt);
             else input.Fill(engine.Input, view);
+            int loads = engine.Scenes.LoadCount;
             engine.Frame(dt);
             var list = engine.BuildDrawList(view.Width, view.Height);
 
             window.BeginFrame();
             window.Draw(list, view);
-            window.PreloadPainted(idle: engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex);
+            window.PreloadPainted(idle: engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex || engine.Scenes.LoadCount != loads);
             frames++;
             if (screenshot && frames >= options.Frames)
             {
