@@ -271,9 +271,11 @@ public sealed class ObjectRegistry
         }
     }
 
+    /// <summary>Takes destroyed components out of the lists once they are an eighth of them (every walk passes
+    /// over destroyed ones until then), so a frame that destroys a few does not walk every component.</summary>
     internal void Compact()
     {
-        if (_destroyedSinceCompact == 0) return;
+        if (_destroyedSinceCompact == 0 || _destroyedSinceCompact * 8L < _all.Count) return;
         _all.RemoveAll(c => c.IsDestroyed);
         _ticking.RemoveAll(c => c.IsDestroyed);
         _destroyedSinceCompact = 0;
