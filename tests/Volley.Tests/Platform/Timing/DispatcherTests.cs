@@ -8,20 +8,27 @@ public class DispatcherTests
         var engine = TestEngine.Create();
         int mainThread = Environment.CurrentManagedThreadId;
         var steps = new List<string>();
+        using var gate = new ManualResetEventSlim();
+        var work = Task.Run(gate.Wait);   // still running when the flow awaits it
 
         async Task Flow()
         {
             steps.Add("before");
-            await Task.Run(() => Thread.Sleep(1));
+            await work;
             steps.Add(Environment.CurrentManagedThreadId == mainThread ? "main" : "other");
         }
 
         Task flow;
         using (engine.Dispatcher.Enter()) flow = Flow();
-        for (int i = 0; i < 200 && !flow.IsCompleted; i++)
+        Assert.False(flow.IsCompleted);
+        gate.Set();
+        // The pool may be busy with other tests: wait for the work itself, then pump until the continuation has run.
+        Assert.True(work.Wait(TimeSpan.FromSeconds(30)));
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!flow.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(30))
         {
-            Thread.Sleep(1);
             engine.Frame(1 / 60.0);
+            Thread.Yield();
         }
         Assert.True(flow.IsCompleted);
         Assert.Equal(new[] { "before", "main" }, steps);
