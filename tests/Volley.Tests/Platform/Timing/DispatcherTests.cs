@@ -23,7 +23,7 @@ public class DispatcherTests
         Assert.False(flow.IsCompleted);
         gate.Set();
         // The pool may be busy with other tests: wait for the work itself, then pump until the continuation has run.
-        Assert.True(work.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(SpinWait.SpinUntil(() => work.IsCompleted, TimeSpan.FromSeconds(30)));
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!flow.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(30))
         {
