@@ -1,3 +1,4 @@
+using Volley.Game;
 using Volley.Game.art;
 using Volley.Platform;
 using Volley.Platform.Local;
@@ -17,12 +18,13 @@ internal static class LocalNews
             ("b-update", "What's new", [("bosses", null), ("cannons", "https://volley.local/news/cannons")]),
         ]);
 
-    /// <summary>Serves the banners through <paramref name="http"/> (painted ahead on worker threads), registers the service (its answer is switched by a key
-    /// in the window) and publishes the documents when the backend has none yet.</summary>
+    /// <summary>Serves the banners through <paramref name="http"/> (painted ahead on worker threads, and decoded there as the
+    /// news page will decode their download), registers the service (its answer is switched by a key in the window) and
+    /// publishes the documents when the backend has none yet.</summary>
     public static LocalNewsService Start(Engine engine, LocalHttpClient http, LocalBackend backend)
     {
         var news = new LocalNewsService(http, NewsArt.Banners);
-        news.PaintAhead();
+        news.PaintAhead(shopnews.DecodeAhead);
         engine.Services.Register(news);
         LocalNewsService.Publish(backend, Documents);
         return news;

@@ -124,6 +124,10 @@ public static partial class shopnews
     /// <summary>The last picture decoded from each address, with the bytes it came from.</summary>
     private static readonly ConcurrentDictionary<string, (byte[] Bytes, Picture Picture)> LastDecoded = new(StringComparer.Ordinal);
 
+    /// <summary>Decodes <paramref name="bytes"/>, what a download from <paramref name="address"/> is known to bring, ahead of
+    /// the page (on any thread): a download of the same bytes then takes the picture without decoding it.</summary>
+    public static void DecodeAhead(string address, byte[] bytes) => Decoded(address, bytes, out _);
+
     /// <summary>The picture in <paramref name="bytes"/> downloaded from <paramref name="address"/>: the one decoded last
     /// time when the bytes are the same (its pixels decoded again when let go), else a fresh decode.</summary>
     private static Picture? Decoded(string address, byte[] bytes, out string why)

@@ -55,10 +55,16 @@ public sealed class LocalNewsService
 
     public LocalNewsAnswer Answer { get; set; } = LocalNewsAnswer.Pictures;
 
-    /// <summary>Paints every banner on worker threads now, so that no request waits for the painting on the main thread.</summary>
-    public void PaintAhead()
+    /// <summary>Paints every banner on worker threads now, so that no request waits for the painting on the main thread;
+    /// <paramref name="painted"/>, when given, then gets each banner's address and PNG on its worker.</summary>
+    public void PaintAhead(Action<string, byte[]>? painted = null)
     {
-        foreach (var png in _png.Values) _ = Task.Run(() => png.Value);
+        foreach (var (name, png) in _png)
+            _ = Task.Run(() =>
+            {
+                var bytes = png.Value;
+                painted?.Invoke(PictureUrl(name), bytes);
+            });
     }
 
     /// <summary>The next answer the window's key switches to: pictures, not a picture, oversized, no answer, pictures.</summary>

@@ -47,6 +47,23 @@ public class NewsPictureTests
     }
 
     [Fact]
+    public void A_picture_decoded_ahead_is_the_one_a_download_of_the_same_bytes_brings_and_other_bytes_decode_anew()
+    {
+        using var stage = new NewsStage();
+        const string ahead = Pics + "decoded-ahead.png";
+        var png = Png(4, 2);
+        shopnews.DecodeAhead(ahead, png);
+        stage.Serve(ahead, png);
+        var first = Done(shopnews.Fetch(ahead));
+        Assert.Equal((4, 2), Size(first));
+        Assert.Same(first, Done(shopnews.Fetch(ahead)));
+        Assert.Equal(png, File.ReadAllBytes(shopnews.CachePath(ahead)!));
+
+        stage.Serve(ahead, Png(3, 3));
+        Assert.Equal((3, 3), Size(Done(shopnews.Fetch(ahead))));
+    }
+
+    [Fact]
     public void A_picture_of_exactly_the_limit_is_used_and_cached_and_one_byte_more_is_neither()
     {
         using var stage = new NewsStage();
