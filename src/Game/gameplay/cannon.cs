@@ -224,22 +224,23 @@ public partial class cannon : Component
         }
     }
 
-    private void Fire(Vector2 at, float? rotation, Vector2 velocity, int damage, float glideX)
-    {
-        Engine.Resources.Instantiate("bullet", null, go =>
+    private void Fire(Vector2 at, float? rotation, Vector2 velocity, int damage, float glideX) =>
+        Engine.Resources.Instantiate("bullet", null, new Shot(at, rotation, velocity, damage, glideX), static (go, shot) =>
         {
-            go.Transform.Position = at;
-            if (rotation is float r) go.Transform.Rotation = r;
+            go.Transform.Position = shot.At;
+            if (shot.Rotation is float r) go.Transform.Rotation = r;
             var body = go.GetComponent<Body2D>();
-            if (body != null) body.Velocity = velocity;
+            if (body != null) body.Velocity = shot.Velocity;
             var b = go.GetComponent<bullet>();
             if (b != null)
             {
-                b.damage = damage;
-                b.x = glideX;
+                b.damage = shot.Damage;
+                b.x = shot.GlideX;
             }
         });
-    }
+
+    /// <summary>What a new bullet is given before it wakes.</summary>
+    private readonly record struct Shot(Vector2 At, float? Rotation, Vector2 Velocity, int Damage, float GlideX);
 
     /// <summary>
     /// Camera shake, started by the caller on its own component. The shaking itself runs on the cannon, so

@@ -469,11 +469,11 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
     {
         var resources = Engine.Current.Resources;
         if (resources.Template(path) == null) return null;
-        var go = resources.Instantiate(path, null, fx =>
+        var go = resources.Instantiate(path, null, (at, colour, scale), static (fx, set) =>
         {
-            fx.Transform.Position = at;
-            if (scale != 1f) fx.Transform.LocalScale = new Vector2(scale, scale);
-            EachEffect(fx, colour, play: false);
+            fx.Transform.Position = set.at;
+            if (set.scale != 1f) fx.Transform.LocalScale = new Vector2(set.scale, set.scale);
+            EachEffect(fx, set.colour, play: false);
         });
         EachEffect(go, null, play: true);
         return go;

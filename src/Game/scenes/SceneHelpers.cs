@@ -64,11 +64,21 @@ public sealed class ScaleParticles : Component
     {
         float k = Math.Abs(Transform.LossyScale.X);
         if (k <= 0 || k == 1) return;
-        foreach (var fx in GetComponentsInChildren<ParticleEffect>(includeInactive: true))
+        Scale(Transform, k);
+    }
+
+    /// <summary>The effects of <paramref name="t"/> and its descendants, inactive ones included, depth first.</summary>
+    private static void Scale(Transform t, float k)
+    {
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is not ParticleEffect { IsDestroyed: false } fx) continue;
             fx.StartSize *= k;
             fx.Speed *= k;
         }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Scale(children[i], k);
     }
 }
 

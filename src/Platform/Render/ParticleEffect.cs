@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Volley.Platform.Scene;
 
@@ -12,7 +13,10 @@ public sealed class ParticleEffect : Renderer
         public float Age, Life, Size, Spin, Angle;
     }
 
-    private readonly List<Particle> _particles = new();
+    /// <summary>The live particles, the first <see cref="_count"/>; the array comes from a pool and goes back to it
+    /// when the effect is destroyed, so a burst made many times a second allocates nothing for its particles.</summary>
+    private Particle[] _particles = [];
+    private int _count;
 
     public Picture? Picture { get; set; }
     public Color StartColor { get; set; } = Color.White;
@@ -26,7 +30,7 @@ public sealed class ParticleEffect : Renderer
     public bool PlayOnAwake { get; set; } = true;
     public bool Shrink { get; set; } = true;
 
-    public bool IsPlaying => _particles.Count > 0;
+    public bool IsPlaying => _count > 0;
 
     /// <summary>A copy takes the settings; its particles are its own (a burst when it plays on awake).</summary>
     protected override void CopyFrom(Component original, ObjectCloner cloner)
@@ -55,33 +59,59 @@ public sealed class ParticleEffect : Renderer
         var rnd = Engine.Random;
         var origin = Transform.Position;
         float baseAngle = Transform.Rotation + 90f;
-        _particles.EnsureCapacity(_particles.Count + Count);
+        Reserve(_count + Math.Max(0, Count));
         for (int i = 0; i < Count; i++)
         {
             float a = (baseAngle + rnd.Range(-Spread / 2f, Spread / 2f)) * MathF.PI / 180f;
             float s = Speed * rnd.Range(0.4f, 1f);
-            _particles.Add(new Particle
+            _particles[_count++] = new Particle
             {
                 Position = origin,
                 Velocity = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s,
                 Life = Lifetime * rnd.Range(0.6f, 1f),
                 Size = StartSize * rnd.Range(0.6f, 1.2f),
                 Spin = rnd.Range(-360f, 360f),
-            });
+            };
         }
     }
 
-    public void Stop() => _particles.Clear();
+    private void Reserve(int capacity)
+    {
+        if (capacity <= _particles.Length) return;
+        var larger = ArrayPool<Particle>.Shared.Rent(capacity);
+        Array.Copy(_particles, larger, _count);
+        ReturnParticles();
+        _particles = larger;
+    }
+
+    private void ReturnParticles()
+    {
+        if (_particles.Length > 0) ArrayPool<Particle>.Shared.Return(_particles);
+        _particles = [];
+    }
+
+    public void Stop() => _count = 0;
+
+    protected override void OnDestroy()
+    {
+        _count = 0;
+        ReturnParticles();
+    }
 
     protected override void Update()
     {
         float dt = Engine.Clock.FrameDeltaTime;
         if (dt == 0) return;
-        for (int i = _particles.Count - 1; i >= 0; i--)
+        for (int i = _count - 1; i >= 0; i--)
         {
             var p = _particles[i];
             p.Age += dt;
-            if (p.Age >= p.Life) { _particles.RemoveAt(i); continue; }
+            if (p.Age >= p.Life)
+            {
+                _count--;
+                Array.Copy(_particles, i + 1, _particles, i, _count - i);
+                continue;
+            }
             p.Velocity.Y -= Gravity * dt;
             p.Position += p.Velocity * dt;
             p.Angle += p.Spin * dt;
@@ -91,8 +121,9 @@ public sealed class ParticleEffect : Renderer
 
     public override void Draw(DrawContext ctx)
     {
-        foreach (var p in _particles)
+        for (int i = 0; i < _count; i++)
         {
+            var p = _particles[i];
             float k = 1f - p.Age / p.Life;
             float size = Shrink ? p.Size * (0.3f + 0.7f * k) : p.Size;
             var m = System.Numerics.Matrix3x2.CreateRotation(p.Angle * MathF.PI / 180f) * System.Numerics.Matrix3x2.CreateTranslation(p.Position);

@@ -178,7 +178,7 @@ public sealed class GameObject
     public static void Destroy(GameObject? obj, float seconds)
     {
         if (obj == null || obj.IsDestroyed) return;
-        obj.Engine.Timers.After(seconds, false, () => Destroy(obj));
+        obj.Engine.Timers.DestroyAfter(seconds, obj);
     }
 
     public static void Destroy(Component? component)

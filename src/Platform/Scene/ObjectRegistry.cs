@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 
 namespace Volley.Platform.Scene;
@@ -56,21 +57,20 @@ public sealed class ObjectRegistry
     // --- building ---
 
     /// <summary>While the returned scope is open, awake calls wait so that builders can set fields first.</summary>
-    public IDisposable Building()
+    public BuildScope Building()
     {
         _buildDepth++;
         return new BuildScope(this);
     }
 
-    private sealed class BuildScope(ObjectRegistry owner) : IDisposable
+    /// <summary>An open building scope; disposing it (once, as a using statement does) closes it.</summary>
+    public readonly struct BuildScope : IDisposable
     {
-        private bool _done;
-        public void Dispose()
-        {
-            if (_done) return;
-            _done = true;
-            owner.EndBuild();
-        }
+        private readonly ObjectRegistry? _owner;
+
+        internal BuildScope(ObjectRegistry owner) => _owner = owner;
+
+        public void Dispose() => _owner?.EndBuild();
     }
 
     private void EndBuild()
@@ -186,9 +186,33 @@ public sealed class ObjectRegistry
 
     private void TearDown(GameObject go)
     {
-        foreach (var child in go.Transform.Children.ToArray()) TearDown(child.GameObject);
+        // Walked over copies, since the calls may change the children and the components; the copies' arrays
+        // come from a pool, so destroying allocates nothing.
+        var children = go.Transform.Children;
+        if (children.Count > 0)
+        {
+            var copy = ArrayPool<Transform>.Shared.Rent(children.Count);
+            int n = children.Count;
+            for (int i = 0; i < n; i++) copy[i] = children[i];
+            try
+            {
+                for (int i = 0; i < n; i++) TearDown(copy[i].GameObject);
+            }
+            finally { ArrayPool<Transform>.Shared.Return(copy, clearArray: true); }
+        }
         _engine.Routines.StopAllOn(go);
-        foreach (var c in go.Components.ToArray()) EndComponent(c);
+        var components = go.Components;
+        if (components.Count > 0)
+        {
+            var copy = ArrayPool<Component>.Shared.Rent(components.Count);
+            int n = components.Count;
+            for (int i = 0; i < n; i++) copy[i] = components[i];
+            try
+            {
+                for (int i = 0; i < n; i++) EndComponent(copy[i]);
+            }
+            finally { ArrayPool<Component>.Shared.Return(copy, clearArray: true); }
+        }
         go.IsDestroyed = true;
     }
 

@@ -77,6 +77,15 @@ public sealed class Resources
         return template.Instantiate(_engine, parent, setup);
     }
 
+    /// <summary>The same, with <paramref name="setup"/> given <paramref name="state"/>: a static lambda then captures
+    /// nothing, so a template made many times a second (a bullet, a hit's sparks) allocates no closure.</summary>
+    public GameObject Instantiate<TState>(string path, Transform? parent, TState state, Action<GameObject, TState> setup)
+    {
+        if (!_templates.TryGetValue(path, out var template))
+            throw new KeyNotFoundException($"No template at \"{path}\".");
+        return template.Instantiate(_engine, parent, state, setup);
+    }
+
     /// <summary>Orders "m2" before "m10".</summary>
     private sealed class NaturalPathComparer : IComparer<string>
     {
@@ -115,14 +124,19 @@ public sealed class Template(string path, Func<GameObject> build)
 {
     public string Path { get; } = path;
 
-    public GameObject Instantiate(Engine engine, Transform? parent = null, Action<GameObject>? setup = null)
+    public GameObject Instantiate(Engine engine, Transform? parent = null, Action<GameObject>? setup = null) =>
+        Instantiate(engine, parent, setup, static (go, setup) => setup?.Invoke(go));
+
+    /// <summary>Builds the tree under <paramref name="parent"/>; <paramref name="setup"/> gets <paramref name="state"/>
+    /// and runs before the new components awake.</summary>
+    public GameObject Instantiate<TState>(Engine engine, Transform? parent, TState state, Action<GameObject, TState> setup)
     {
         GameObject go;
         using (engine.Objects.Building())
         {
             go = build();
             if (parent != null) go.Transform.SetParent(parent);
-            setup?.Invoke(go);
+            setup(go, state);
         }
         return go;
     }

@@ -20,16 +20,20 @@ public readonly struct TransformChildren(List<Transform> list) : IReadOnlyList<T
 /// </summary>
 public class Transform
 {
-    private readonly List<Transform> _children = new();
+    /// <summary>Shared by every transform without children (most of the objects made in play); never changed.</summary>
+    private static readonly List<Transform> NoChildren = new(0);
+
+    /// <summary>Made with the first child.</summary>
+    private List<Transform>? _children;
     private Vector2 _localPosition;
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform? Parent { get; private set; }
-    public TransformChildren Children => new(_children);
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public TransformChildren Children => new(_children ?? NoChildren);
+    public int ChildCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => (_children ?? NoChildren)[index];
 
     public Vector2 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
     /// <summary>Z rotation in degrees relative to the parent.</summary>
@@ -112,7 +116,7 @@ public class Transform
         bool wasActive = GameObject.ActiveInHierarchy;
         DetachFromParent();
         Parent = parent;
-        if (parent != null) parent._children.Add(this);
+        if (parent != null) (parent._children ??= new()).Add(this);
         else GameObject.Engine.Objects.AddRoot(GameObject);
         if (keepWorld)
         {
@@ -127,18 +131,18 @@ public class Transform
 
     internal void DetachFromParent()
     {
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) Parent._children!.Remove(this);
         else GameObject.Engine.Objects.RemoveRoot(GameObject);
         Parent = null;
     }
 
     public int GetSiblingIndex() =>
-        Parent != null ? Parent._children.IndexOf(this) : GameObject.Engine.Objects.RootIndexOf(GameObject);
+        Parent != null ? Parent._children!.IndexOf(this) : GameObject.Engine.Objects.RootIndexOf(GameObject);
 
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) { GameObject.Engine.Objects.MoveRoot(GameObject, index); Changed(); return; }
-        var list = Parent._children;
+        var list = Parent._children!;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Changed();
@@ -161,7 +165,7 @@ public class Transform
             path = slash < 0 ? default : path[(slash + 1)..];
             if (part.Length == 0) continue;
             Transform? next = null;
-            foreach (var c in t._children)
+            foreach (var c in t._children ?? NoChildren)
                 if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next == null) return null;
             t = next;

@@ -1,3 +1,5 @@
+using Volley.Platform.Scene;
+
 namespace Volley.Platform.Timing;
 
 /// <summary>
@@ -10,7 +12,9 @@ public sealed class Timers
     {
         public double Due;
         public bool Unscaled;
-        public required Action Action;
+        /// <summary>What runs; none when the entry destroys <see cref="Target"/>.</summary>
+        public Action? Action;
+        public GameObject? Target;
         public long Sequence;
     }
 
@@ -19,18 +23,32 @@ public sealed class Timers
     /// <summary>The timers due in this frame, in the order they run (reused from frame to frame).</summary>
     private readonly List<Entry> _due = new();
     private long _sequence;
+    /// <summary>Entries that have run, for the next timers (effects destroy themselves several times a second).</summary>
+    private readonly Stack<Entry> _spare = new();
 
     internal Timers(Clock clock) => _clock = clock;
 
     /// <summary>Runs <paramref name="action"/> on the main thread after the given seconds.</summary>
-    public void After(double seconds, bool unscaled, Action action) =>
-        _entries.Add(new Entry
-        {
-            Due = (unscaled ? _clock.UnscaledTime : _clock.Time) + Math.Max(0, seconds),
-            Unscaled = unscaled,
-            Action = action,
-            Sequence = _sequence++,
-        });
+    public void After(double seconds, bool unscaled, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        Add(seconds, unscaled, action, null);
+    }
+
+    /// <summary>Destroys <paramref name="target"/> after the given seconds of scaled time, as a timer running
+    /// <see cref="GameObject.Destroy(GameObject?)"/> would, without making a callback for it.</summary>
+    internal void DestroyAfter(double seconds, GameObject target) => Add(seconds, false, null, target);
+
+    private void Add(double seconds, bool unscaled, Action? action, GameObject? target)
+    {
+        var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Due = (unscaled ? _clock.UnscaledTime : _clock.Time) + Math.Max(0, seconds);
+        e.Unscaled = unscaled;
+        e.Action = action;
+        e.Target = target;
+        e.Sequence = _sequence++;
+        _entries.Add(e);
+    }
 
     /// <summary>A task that completes after the given seconds of the engine's clock.</summary>
     public Task Delay(double seconds, bool unscaled = true)
@@ -69,10 +87,20 @@ public sealed class Timers
         foreach (var e in due)
         {
             _entries.Remove(e);
-            try { e.Action(); }
+            try
+            {
+                if (e.Action != null) e.Action();
+                else GameObject.Destroy(e.Target);
+            }
             catch (Exception ex) when (!throwErrors)
             {
                 Log.Error($"Timer: {ex}");
+            }
+            finally
+            {
+                e.Action = null;
+                e.Target = null;
+                _spare.Push(e);
             }
         }
         due.Clear();

@@ -118,6 +118,98 @@ public class LifecycleTests
         }, Recorder.Events);
     }
 
+    [Fact]
+    public void A_setup_given_its_state_runs_before_the_copy_awakes()
+    {
+        var engine = TestEngine.Create();
+        engine.Resources.RegisterTemplate("thing", () =>
+        {
+            var go = new GameObject("thing");
+            go.AddComponent<Recorder>().Id = "from-template";
+            return go;
+        });
+
+        var made = engine.Resources.Instantiate("thing", null, ("from-state", 2), static (go, state) =>
+            go.GetComponent<Recorder>()!.Id = state.Item1 + state.Item2);
+
+        Assert.Equal("from-state2", made.GetComponent<Recorder>()!.SeenAtAwake);
+    }
+
+    /// <summary>Destroying an object whose destroy calls destroy or add objects in the same tree: each component ends
+    /// once, children first in their order, then the object's own.</summary>
+    [Fact]
+    public void A_teardown_whose_calls_change_the_tree_ends_every_component_once()
+    {
+        var engine = TestEngine.Create();
+        var root = new GameObject("root");
+        root.AddComponent<Recorder>().Id = "root";
+        var children = new List<Recorder>();
+        for (int i = 0; i < 3; i++)
+        {
+            var rec = GameObject.Create("c" + i, root.Transform).AddComponent<Recorder>();
+            rec.Id = "c" + i;
+            children.Add(rec);
+        }
+        var breaker = children[0].GameObject.AddComponent<Breaker>();
+        breaker.Victim = children[2].GameObject;
+        breaker.Parent = root.Transform;
+        engine.Frame(1 / 60.0);
+        Recorder.Events.Clear();
+
+        GameObject.Destroy(root);
+
+        Assert.Equal(new[]
+        {
+            "c0.OnDisable", "c0.OnDestroy", "c2.OnDisable", "c2.OnDestroy", "c1.OnDisable", "c1.OnDestroy",
+            "root.OnDisable", "root.OnDestroy",
+        }, Recorder.Events);
+        Assert.All(children, c => Assert.True(c.GameObject.IsDestroyed));
+    }
+
+    /// <summary>Objects destroyed after a delay go at their time, with their disable and destroy calls, and the timers
+    /// made after those have run (which take their spent places) run once each, in order.</summary>
+    [Fact]
+    public void Delayed_destroys_and_later_timers_each_run_once_at_their_time()
+    {
+        var engine = TestEngine.Create();
+        var runs = new List<string>();
+        var a = new GameObject("a").AddComponent<Recorder>();
+        a.Id = "a";
+        GameObject.Destroy(a.GameObject, 0.1f);
+        engine.Timers.After(0.1, false, () => runs.Add("first"));
+        engine.Frame(0.05);
+        Assert.False(a.GameObject.IsDestroyed);
+        engine.Frame(0.06);
+        Assert.True(a.GameObject.IsDestroyed);
+        Assert.Contains("a.OnDestroy", Recorder.Events);
+        Assert.Equal(new[] { "first" }, runs);
+
+        var b = new GameObject("b").AddComponent<Recorder>();
+        b.Id = "b";
+        engine.Timers.After(0.05, false, () => runs.Add("second"));
+        GameObject.Destroy(b.GameObject, 0.05f);
+        GameObject.Destroy(a.GameObject, 0.01f);
+        engine.Frame(0.06);
+        engine.Frame(0.06);
+        Assert.True(b.GameObject.IsDestroyed);
+        Assert.Equal(new[] { "first", "second" }, runs);
+        Assert.Single(Recorder.Events, e => e == "a.OnDestroy");
+        Assert.Single(Recorder.Events, e => e == "b.OnDestroy");
+    }
+
+    private sealed class Breaker : Component
+    {
+        public GameObject? Victim;
+        public Transform? Parent;
+        public GameObject? Added;
+
+        protected override void OnDestroy()
+        {
+            GameObject.Destroy(Victim);
+            Added = GameObject.Create("added", Parent);
+        }
+    }
+
     private sealed class Waker : Component
     {
         public GameObject? Sleeper;
