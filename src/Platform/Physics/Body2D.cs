@@ -90,7 +90,7 @@ public sealed class Body2D : Component
     internal int Index;
     internal Vector2 PendingForce;
     internal float PendingTorque;
-    internal readonly List<Collider2D> Colliders = new();
+    internal BodyColliders Colliders;
     /// <summary>Pairs of (this body's collider index, obstacle collider index) found by the broad phase.</summary>
     internal readonly List<(int Own, int Obstacle)> Obstacles = new();
     internal Vector2 StartPosition, SimPosition;
@@ -116,9 +116,10 @@ public sealed class Body2D : Component
         if (Colliders.Count == 0) return DefaultInertia;
         float totalArea = 0, weighted = 0;
         bool anySolid = false;
-        foreach (var c in Colliders) if (!c.TriggerNow) { anySolid = true; break; }
-        foreach (var c in Colliders)
+        for (int i = 0; i < Colliders.Count; i++) if (!Colliders[i].TriggerNow) { anySolid = true; break; }
+        for (int i = 0; i < Colliders.Count; i++)
         {
+            var c = Colliders[i];
             if (anySolid && c.TriggerNow) continue;
             float area = AreaAndUnitInertia(c.StartShape, out float unit);
             float d2 = Vector2.DistanceSquared(c.StartShape.Centroid, pivot);
@@ -177,4 +178,28 @@ public sealed class Body2D : Component
     }
 
     protected override void OnDisable() => _world?.Remove(this);
+}
+
+/// <summary>The colliders a body moves, in the order they were added: the first held in place, any more in a list
+/// made for them, so a body with one collider (a bullet, a ball) needs no list.</summary>
+internal struct BodyColliders
+{
+    private Collider2D? _first;
+    private List<Collider2D>? _more;
+
+    public readonly int Count => _first == null ? 0 : 1 + (_more?.Count ?? 0);
+
+    public readonly Collider2D this[int index] => index == 0 && _first != null ? _first : _more![index - 1];
+
+    public void Add(Collider2D collider)
+    {
+        if (_first == null) _first = collider;
+        else (_more ??= new()).Add(collider);
+    }
+
+    public void Clear()
+    {
+        _first = null;
+        _more?.Clear();
+    }
 }

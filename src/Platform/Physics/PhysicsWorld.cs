@@ -338,8 +338,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         float turn = b.SimAngle - b.StartAngle;
         float cos = 1, sin = 0;
         if (turn != 0) (sin, cos) = MathF.SinCos(turn * (MathF.PI / 180f));
-        foreach (var c in b.Colliders)
+        for (int i = 0; i < b.Colliders.Count; i++)
         {
+            var c = b.Colliders[i];
             c.Shape = c.StartShape;
             if (turn != 0) c.Shape.Rotate(b.StartPosition, cos, sin);
             c.Shape.Translate(move);

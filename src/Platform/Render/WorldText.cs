@@ -16,6 +16,7 @@ public sealed class WorldText : Renderer
     private float _characterSize = 1f;
     private TextAnchor _anchor = TextAnchor.MiddleCenter;
     private TextLayout? _layout;
+    private TextStyle? _style;
     private float _layoutPixels;
 
     public string Text { get => _text; set { if (_text != (value ?? "")) { _text = value ?? ""; _layout = null; } } }
@@ -56,15 +57,17 @@ public sealed class WorldText : Renderer
         // Rasterize in steps of a power of two so that small scale changes reuse the glyphs.
         float pixels = MathF.Pow(2, MathF.Ceiling(MathF.Log2(Math.Max(8f, pixelsPerUnit))));
         if (_layout != null && _layoutPixels == pixels) return _layout;
-        var style = new TextStyle
-        {
-            FontName = _fontName,
-            Size = _characterSize,
-            Alignment = _anchor,
-            HorizontalOverflow = HorizontalWrapMode.Overflow,
-            VerticalOverflow = VerticalWrapMode.Overflow,
-        };
-        _layout = TextLayout.Create(_text, style, Vector2.Zero, pixels);
+        // Made again only when the font, size or anchor changed, not with every new text (a ball's number).
+        if (_style == null || _style.FontName != _fontName || _style.Size != _characterSize || _style.Alignment != _anchor)
+            _style = new TextStyle
+            {
+                FontName = _fontName,
+                Size = _characterSize,
+                Alignment = _anchor,
+                HorizontalOverflow = HorizontalWrapMode.Overflow,
+                VerticalOverflow = VerticalWrapMode.Overflow,
+            };
+        _layout = TextLayout.Create(_text, _style, Vector2.Zero, pixels);
         _layoutPixels = pixels;
         return _layout;
     }

@@ -38,13 +38,12 @@ internal sealed class PreparedText
 
     public static PreparedText Prepare(string? text, Font font, TextDirection direction)
     {
+        if (string.IsNullOrEmpty(text)) return new PreparedText(font, new List<Paragraph>(0));
+        bool shaped = ArabicShaper.IsShaped(text);
+        if (!text.Contains('\n')) return new PreparedText(font, new List<Paragraph>(1) { PrepareParagraph(text, font, direction, shaped) });
         var paragraphs = new List<Paragraph>();
-        if (!string.IsNullOrEmpty(text))
-        {
-            bool shaped = ArabicShaper.IsShaped(text);
-            foreach (var piece in text.Split('\n'))
-                paragraphs.Add(PrepareParagraph(piece, font, direction, shaped));
-        }
+        foreach (var piece in text.Split('\n'))
+            paragraphs.Add(PrepareParagraph(piece, font, direction, shaped));
         return new PreparedText(font, paragraphs);
     }
 

@@ -35,6 +35,9 @@ public sealed class TextLayout
 
         var lines = BreakLines(FontSize, _wrapWidth);
         Fits = FitsBox(lines, FontSize);
+        // The preferred height breaks the lines as these are broken; without wrapping, so does the preferred width.
+        _preferredHeight = BlockHeight(lines.Count, FontSize);
+        if (float.IsPositiveInfinity(_wrapWidth)) _preferredWidth = MaxWidth(lines) * FontSize;
         int visible = lines.Count;
         if (style.VerticalOverflow == VerticalWrapMode.Truncate)
             while (visible > 0 && BlockHeight(visible, FontSize) > boxSize.Y + Slack) visible--;
@@ -127,7 +130,10 @@ public sealed class TextLayout
         int bucket = GlyphAtlas.BucketFor(size * PixelsPerUnit);
         float scale = size / bucket;
         var placed = new List<TextLine>(visible);
-        var quads = new List<GlyphQuad>();
+        // At most a quad per code point: room for them all at once.
+        int most = 0;
+        for (int i = 0; i < visible; i++) most += lines[i].End - lines[i].Start;
+        var quads = new List<GlyphQuad>(most);
         for (int i = 0; i < visible; i++)
         {
             var span = lines[i];
