@@ -229,7 +229,7 @@ public partial class levelmanager
             pp += 1;
             var counter = canvasobj("Panel/pan2/pointtxt");
             var text = counter?.GetComponent<Text>();
-            if (text != null) text.Value = "x" + pp.ToString(CultureInfo.InvariantCulture);
+            if (text != null) text.Value = string.Create(CultureInfo.InvariantCulture, $"x{pp}");
             counter?.GetComponent<Animator>()?.Play("pointtext");
         }
         else if (!wins)

@@ -15,14 +15,16 @@ public sealed class WorldText : Renderer
     private string _fontName = FontLibrary.DefaultFontName;
     private float _characterSize = 1f;
     private TextAnchor _anchor = TextAnchor.MiddleCenter;
+    /// <summary>This text's own layout, set again in place when the text changes.</summary>
     private TextLayout? _layout;
+    private bool _stale = true;
     private TextStyle? _style;
     private float _layoutPixels;
 
-    public string Text { get => _text; set { if (_text != (value ?? "")) { _text = value ?? ""; _layout = null; } } }
-    public string FontName { get => _fontName; set { if (_fontName != value) { _fontName = value; _layout = null; } } }
-    public float CharacterSize { get => _characterSize; set { if (_characterSize != value) { _characterSize = value; _layout = null; } } }
-    public TextAnchor Anchor { get => _anchor; set { if (_anchor != value) { _anchor = value; _layout = null; } } }
+    public string Text { get => _text; set { if (_text != (value ?? "")) { _text = value ?? ""; _stale = true; } } }
+    public string FontName { get => _fontName; set { if (_fontName != value) { _fontName = value; _stale = true; } } }
+    public float CharacterSize { get => _characterSize; set { if (_characterSize != value) { _characterSize = value; _stale = true; } } }
+    public TextAnchor Anchor { get => _anchor; set { if (_anchor != value) { _anchor = value; _stale = true; } } }
     public Color Color { get; set; } = Color.White;
     /// <summary>Colour of a thin outline drawn under the text; transparent for none.</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
@@ -56,7 +58,7 @@ public sealed class WorldText : Renderer
     {
         // Rasterize in steps of a power of two so that small scale changes reuse the glyphs.
         float pixels = MathF.Pow(2, MathF.Ceiling(MathF.Log2(Math.Max(8f, pixelsPerUnit))));
-        if (_layout != null && _layoutPixels == pixels) return _layout;
+        if (_layout != null && !_stale && _layoutPixels == pixels) return _layout;
         // Made again only when the font, size or anchor changed, not with every new text (a ball's number).
         if (_style == null || _style.FontName != _fontName || _style.Size != _characterSize || _style.Alignment != _anchor)
             _style = new TextStyle
@@ -67,7 +69,8 @@ public sealed class WorldText : Renderer
                 HorizontalOverflow = HorizontalWrapMode.Overflow,
                 VerticalOverflow = VerticalWrapMode.Overflow,
             };
-        _layout = TextLayout.Create(_text, _style, Vector2.Zero, pixels);
+        _layout = TextLayout.Renew(_layout, _text, _style, Vector2.Zero, pixels);
+        _stale = false;
         _layoutPixels = pixels;
         return _layout;
     }

@@ -36,15 +36,40 @@ internal sealed class PreparedText
     public Font Font { get; }
     public List<Paragraph> Paragraphs { get; }
 
-    public static PreparedText Prepare(string? text, Font font, TextDirection direction)
+    /// <param name="reuse">A prepared text no longer needed: when it and <paramref name="text"/> are both one plain
+    /// left-to-right paragraph of as many characters, its arrays take the new text and it comes back.</param>
+    public static PreparedText Prepare(string? text, Font font, TextDirection direction, PreparedText? reuse = null)
     {
         if (string.IsNullOrEmpty(text)) return new PreparedText(font, new List<Paragraph>(0));
+        if (reuse != null && reuse.Refill(text, font, direction)) return reuse;
         bool shaped = ArabicShaper.IsShaped(text);
         if (!text.Contains('\n')) return new PreparedText(font, new List<Paragraph>(1) { PrepareParagraph(text, font, direction, shaped) });
         var paragraphs = new List<Paragraph>();
         foreach (var piece in text.Split('\n'))
             paragraphs.Add(PrepareParagraph(piece, font, direction, shaped));
         return new PreparedText(font, paragraphs);
+    }
+
+    /// <summary>Takes <paramref name="text"/> into this text's one paragraph when both are plain: one paragraph of as
+    /// many UTF-16 characters, no line feed, carriage return, tab or surrogate, nothing right to left or shaped, the
+    /// same font. False, with nothing changed, otherwise.</summary>
+    private bool Refill(string text, Font font, TextDirection direction)
+    {
+        if (font != Font || direction == TextDirection.RightToLeft || Paragraphs.Count != 1) return false;
+        var paragraph = Paragraphs[0];
+        if (paragraph.Bidi || paragraph.GivenPositions != null || paragraph.Count != text.Length) return false;
+        foreach (char c in text)
+            if (c is '\n' or '\r' or '\t' || char.IsSurrogate(c) || c >= 0x0590) return false;
+        var codepoints = paragraph.Codepoints;
+        var glyphs = paragraph.Glyphs;
+        var kerning = paragraph.Kerning;
+        for (int i = 0; i < text.Length; i++)
+        {
+            codepoints[i] = text[i];
+            glyphs[i] = font.GlyphFor(codepoints[i]);
+            kerning[i] = i > 0 && !glyphs[i].IsMark ? font.Kerning(glyphs[i - 1], glyphs[i]) : 0f;
+        }
+        return true;
     }
 
     private static Paragraph PrepareParagraph(string piece, Font font, TextDirection direction, bool shaped)

@@ -18,29 +18,40 @@ public sealed class TextLayout
 {
     private const float Slack = 1e-3f;
 
-    private readonly PreparedText _text;
-    private readonly float _wrapWidth;
+    private PreparedText _text = null!;
+    private float _wrapWidth;
     private float? _preferredWidth, _preferredHeight;
+    /// <summary>The lines broken for the box, the lines drawn and their glyphs; filled again by <see cref="Renew"/>.</summary>
+    private readonly List<LineSpan> _broken = new();
+    private readonly List<TextLine> _placed = new();
+    private readonly List<GlyphQuad> _quads = new();
 
-    private TextLayout(string text, TextStyle style, Vector2 boxSize, float pixelsPerUnit, FontLibrary fonts)
+    private TextLayout(string text, TextStyle style, Vector2 boxSize, float pixelsPerUnit, FontLibrary fonts) =>
+        Build(text, style, boxSize, pixelsPerUnit, fonts, renew: false);
+
+    private void Build(string text, TextStyle style, Vector2 boxSize, float pixelsPerUnit, FontLibrary fonts, bool renew)
     {
         Text = text;
         Style = style;
         BoxSize = boxSize;
         PixelsPerUnit = pixelsPerUnit;
         Font = fonts.Get(style.FontName);
-        _text = PreparedText.Prepare(text, Font, style.Direction);
+        _text = PreparedText.Prepare(text, Font, style.Direction, renew ? _text : null);
         _wrapWidth = style.HorizontalOverflow == HorizontalWrapMode.Wrap ? Math.Max(0f, boxSize.X) : float.PositiveInfinity;
         FontSize = style.BestFit ? BestFitSize() : style.Size;
 
-        var lines = BreakLines(FontSize, _wrapWidth);
+        var lines = _broken;
+        lines.Clear();
+        if (FontSize > 0f) LineBreaker.Break(_text, _wrapWidth / FontSize, lines);
         Fits = FitsBox(lines, FontSize);
         // The preferred height breaks the lines as these are broken; without wrapping, so does the preferred width.
         _preferredHeight = BlockHeight(lines.Count, FontSize);
-        if (float.IsPositiveInfinity(_wrapWidth)) _preferredWidth = MaxWidth(lines) * FontSize;
+        _preferredWidth = float.IsPositiveInfinity(_wrapWidth) ? MaxWidth(lines) * FontSize : null;
         int visible = lines.Count;
         if (style.VerticalOverflow == VerticalWrapMode.Truncate)
             while (visible > 0 && BlockHeight(visible, FontSize) > boxSize.Y + Slack) visible--;
+        _placed.Clear();
+        _quads.Clear();
         Place(lines, visible, fonts.Atlas);
     }
 
@@ -49,24 +60,43 @@ public sealed class TextLayout
     /// <param name="fonts">Where fonts and the atlas come from; <see cref="FontLibrary.Shared"/> when null.</param>
     public static TextLayout Create(string? text, TextStyle style, Vector2 boxSize, float pixelsPerUnit = 1f, FontLibrary? fonts = null)
     {
-        ArgumentNullException.ThrowIfNull(style);
-        if (!(pixelsPerUnit > 0f)) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "Pixels per unit must be positive.");
+        Check(style, pixelsPerUnit);
         return new TextLayout(text ?? "", style, boxSize, pixelsPerUnit, fonts ?? FontLibrary.Shared);
     }
 
-    public string Text { get; }
-    public TextStyle Style { get; }
-    public Vector2 BoxSize { get; }
-    public float PixelsPerUnit { get; }
-    public Font Font { get; }
+    /// <summary>
+    /// The layout <see cref="Create"/> makes, set in <paramref name="owned"/> itself when one is given: its lists and, for
+    /// a plain text as long as the one before (a number counting down), its code point arrays are filled again. For a
+    /// component's own layout, which nothing else holds: the layout it had changes with it.
+    /// </summary>
+    internal static TextLayout Renew(TextLayout? owned, string? text, TextStyle style, Vector2 boxSize, float pixelsPerUnit = 1f,
+                                     FontLibrary? fonts = null)
+    {
+        if (owned == null) return Create(text, style, boxSize, pixelsPerUnit, fonts);
+        Check(style, pixelsPerUnit);
+        owned.Build(text ?? "", style, boxSize, pixelsPerUnit, fonts ?? FontLibrary.Shared, renew: true);
+        return owned;
+    }
+
+    private static void Check(TextStyle style, float pixelsPerUnit)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        if (!(pixelsPerUnit > 0f)) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "Pixels per unit must be positive.");
+    }
+
+    public string Text { get; private set; } = "";
+    public TextStyle Style { get; private set; } = null!;
+    public Vector2 BoxSize { get; private set; }
+    public float PixelsPerUnit { get; private set; }
+    public Font Font { get; private set; } = null!;
     /// <summary>The size the text is set at: the style's size, or the one best fit chose.</summary>
-    public float FontSize { get; }
+    public float FontSize { get; private set; }
     /// <summary>True when every line fits the box width and all lines fit its height at <see cref="FontSize"/>.</summary>
-    public bool Fits { get; }
+    public bool Fits { get; private set; }
     /// <summary>The lines drawn, top first (lines cut by vertical truncation are left out).</summary>
-    public IReadOnlyList<TextLine> Lines { get; private set; } = [];
+    public IReadOnlyList<TextLine> Lines => _placed;
     /// <summary>The glyphs to draw, line by line, left to right.</summary>
-    public IReadOnlyList<GlyphQuad> Quads { get; private set; } = [];
+    public IReadOnlyList<GlyphQuad> Quads => _quads;
 
     /// <summary>Width of the widest line when only "\n" breaks lines, at <see cref="FontSize"/>.</summary>
     public float PreferredWidth => _preferredWidth ??= MaxWidth(BreakLines(FontSize, float.PositiveInfinity)) * FontSize;
@@ -129,11 +159,13 @@ public sealed class TextLayout
 
         int bucket = GlyphAtlas.BucketFor(size * PixelsPerUnit);
         float scale = size / bucket;
-        var placed = new List<TextLine>(visible);
+        var placed = _placed;
+        placed.EnsureCapacity(visible);
         // At most a quad per code point: room for them all at once.
         int most = 0;
         for (int i = 0; i < visible; i++) most += lines[i].End - lines[i].Start;
-        var quads = new List<GlyphQuad>(most);
+        var quads = _quads;
+        quads.EnsureCapacity(most);
         for (int i = 0; i < visible; i++)
         {
             var span = lines[i];
@@ -142,30 +174,42 @@ public sealed class TextLayout
             float left = column switch { 0 => 0f, 1 => (boxWidth - width) / 2f, _ => boxWidth - width };
             float baseline = top - Font.Ascent * size - i * LineStepEms * size;
 
-            var logical = paragraph.Codepoints.AsSpan(span.Start, span.End - span.Start);
-            int[] visual;
+            ReadOnlySpan<int> logical = paragraph.Codepoints.AsSpan(span.Start, span.End - span.Start);
+            ReadOnlySpan<int> visual;
             if (paragraph.GivenPositions is { } given)
             {
                 // Text given in visual order: the line's code points in the order they were given.
-                visual = logical.ToArray();
-                Array.Sort(given[span.Start..span.End], visual);
+                var order = logical.ToArray();
+                Array.Sort(given[span.Start..span.End], order);
+                visual = order;
             }
             else if (paragraph.Bidi)
             {
-                visual = new int[logical.Length];
-                Bidi.Reorder(logical, paragraph.Level, visual);
+                var order = new int[logical.Length];
+                Bidi.Reorder(logical, paragraph.Level, order);
+                visual = order;
             }
-            else visual = logical.ToArray();
+            else visual = logical;
 
             AddGlyphs(visual, paragraph.Bidi ? null : paragraph.Kerning.AsSpan(span.Start), left, baseline, size, bucket, scale, atlas, quads);
-            placed.Add(new TextLine(Codepoints.ToText(visual), left, width,
+            placed.Add(new TextLine(LineText(visual), left, width,
                                     baseline + Font.Ascent * size, baseline, baseline + Font.Descent * size));
         }
-        Lines = placed;
-        Quads = quads;
     }
 
-    private void AddGlyphs(int[] visual, ReadOnlySpan<float> kerning, float pen, float baseline, float size,
+    /// <summary>The text of a line: the laid out text itself when the line is all of it, else a new string.</summary>
+    private string LineText(ReadOnlySpan<int> visual)
+    {
+        if (visual.Length == Text.Length)
+        {
+            int i = 0;
+            while (i < visual.Length && visual[i] == Text[i]) i++;
+            if (i == visual.Length) return Text;
+        }
+        return Codepoints.ToText(visual);
+    }
+
+    private void AddGlyphs(ReadOnlySpan<int> visual, ReadOnlySpan<float> kerning, float pen, float baseline, float size,
                            int bucket, float scale, GlyphAtlas atlas, List<GlyphQuad> quads)
     {
         float baseLeft = pen, baseAdvance = 0f;

@@ -39,7 +39,7 @@ public sealed class Text : Graphic, ILayoutElement
     public Text() => RaycastTarget = false;
 
     /// <summary>The text shown ("\n" breaks lines).</summary>
-    public string Value { get => _value; set => Change(ref _value, value ?? ""); }
+    public string Value { get => _value; set => Change(ref _value, value ?? "", styled: false); }
 
     /// <summary>Resource name of the font ("LiberationSans", "Baloo Bhaijaan Regular").</summary>
     public string FontName { get => _fontName; set => Change(ref _fontName, value ?? FontLibrary.DefaultFontName); }
@@ -144,7 +144,7 @@ public sealed class Text : Graphic, ILayoutElement
             && GlyphAtlas.BucketFor(_layout.FontSize * pixelsPerUnit) == _layoutBucket)
             return _layout;
         _lastPixelsPerUnit = pixelsPerUnit;
-        _layout = TextLayout.Create(_value, Style, box, pixelsPerUnit);
+        _layout = TextLayout.Renew(_layout, _value, Style, box, pixelsPerUnit);
         _layoutBucket = GlyphAtlas.BucketFor(_layout.FontSize * pixelsPerUnit);
         _layoutStale = false;
         return _layout;
@@ -175,11 +175,12 @@ public sealed class Text : Graphic, ILayoutElement
         _direction = text._direction;
     }
 
-    private void Change<T>(ref T field, T value)
+    /// <summary>Sets a field that changes the layout; <paramref name="styled"/> when the field is part of the style.</summary>
+    private void Change<T>(ref T field, T value, bool styled = true)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        _style = null;
+        if (styled) _style = null;
         _layoutStale = true;
         _preferredWidth = null;
         _preferredHeightWidth = float.NaN;

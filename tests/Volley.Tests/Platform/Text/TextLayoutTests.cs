@@ -264,4 +264,31 @@ public class TextLayoutTests
         string mixed = ArabicShaper.Shape("مرحبا") + " عالم";
         Assert.Equal(ArabicShaper.Shape(mixed), Assert.Single(TextLayout.Create(mixed, Sans, Huge).Lines).Text);
     }
+
+    /// <summary>A layout set again in place (a component's own, as its text changes) is the layout made fresh for the
+    /// new text: plain texts of the same length that reuse the arrays, and changes of length, lines, script and box.</summary>
+    [Fact]
+    public void A_layout_set_again_in_place_matches_one_made_fresh_for_each_text()
+    {
+        var arabic = new TextStyle { FontName = FontLibrary.BalooBhaijaan, Size = 30, HorizontalOverflow = HorizontalWrapMode.Wrap };
+        var steps = new (string Text, TextStyle Style, Vector2 Box)[]
+        {
+            ("1234", Sans, Huge), ("1233", Sans, Huge), ("AV12", Sans, Huge), ("x99", Sans, new Vector2(40, 30)),
+            ("x100", Sans, new Vector2(40, 30)), ("two\nlines", Sans, Huge), ("سلام عليكم", arabic, new Vector2(90, 200)),
+            ("abcd", arabic, new Vector2(90, 200)), ("tab\tcr\r", Sans, Huge), ("", Sans, Huge), ("1234", Sans, Huge),
+        };
+        TextLayout? owned = null;
+        foreach (var (text, style, box) in steps)
+        {
+            owned = TextLayout.Renew(owned, text, style, box, 2f);
+            var fresh = TextLayout.Create(text, style, box, 2f);
+            Assert.Equal(fresh.Text, owned.Text);
+            Assert.Equal(fresh.FontSize, owned.FontSize);
+            Assert.Equal(fresh.Fits, owned.Fits);
+            Assert.Equal(fresh.Lines, owned.Lines);
+            Assert.Equal(fresh.Quads, owned.Quads);
+            Assert.Equal(fresh.PreferredWidth, owned.PreferredWidth);
+            Assert.Equal(fresh.PreferredHeight, owned.PreferredHeight);
+        }
+    }
 }
