@@ -92,7 +92,7 @@ public sealed class Body2D : Component
     internal float PendingTorque;
     internal BodyColliders Colliders;
     /// <summary>Pairs of (this body's collider index, obstacle collider index) found by the broad phase.</summary>
-    internal readonly List<(int Own, int Obstacle)> Obstacles = new();
+    internal List<(int Own, int Obstacle)>? Obstacles;
     internal Vector2 StartPosition, SimPosition;
     internal float StartAngle, SimAngle;
     internal Vector2 SimVelocity;

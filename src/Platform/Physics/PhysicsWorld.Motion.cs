@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
         if (b.AngularDamping > 0) w *= 1f / (1f + dt * b.AngularDamping);
         w += b.SpinAcceleration * dt;
 
-        if (b.Obstacles.Count == 0)
+        if (b.Obstacles is not { Count: > 0 })
         {
             x += v * dt + 0.5f * dt * dt * a;
             v += a * dt;
@@ -191,6 +191,8 @@ public sealed partial class PhysicsWorld
     /// starts <paramref name="elapsed"/> seconds into the step. A kinematic obstacle is met in its own frame:
     /// where it is at that time, with its travel for the rest of the step taken off the path.
     /// </summary>
+    private static readonly List<(int Own, int Obstacle)> NoObstacles = new(0);
+
     private bool FirstImpact(Body2D b, Vector2 x, Vector2 path, float elapsed, float dt,
                              out float fraction, out DistanceResult hit, out int own, out int obstacle)
     {
@@ -198,7 +200,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         own = obstacle = -1;
         var offset = x - b.StartPosition;
-        foreach (var (ci, oi) in b.Obstacles)
+        foreach (var (ci, oi) in b.Obstacles ?? NoObstacles)
         {
             var mover = _colliders[ci];
             if (mover.TriggerNow) continue;

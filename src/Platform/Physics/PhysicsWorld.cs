@@ -205,7 +205,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             b.Index = k;
             var t = b.Transform;
             b.Colliders.Clear();
-            b.Obstacles.Clear();
+            b.Obstacles?.Clear();
             b.StartPosition = b.SimPosition = t.Position;
             b.StartAngle = b.SimAngle = t.Rotation;
             b.SimVelocity = b.Velocity;
@@ -305,8 +305,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             bool di = bi is { IsDynamicNow: true }, dj = bj is { IsDynamicNow: true };
             if (!di && !dj) continue;
             _solidPairs.Add((i, j));
-            if (di && !dj) bi!.Obstacles.Add((i, j));
-            else if (dj && !di) bj!.Obstacles.Add((j, i));
+            if (di && !dj) (bi!.Obstacles ??= new()).Add((i, j));
+            else if (dj && !di) (bj!.Obstacles ??= new()).Add((j, i));
         }
     }
 

@@ -3,8 +3,12 @@ namespace Volley.Platform.Scene;
 /// <summary>A scene object: a name, a tag, a layer, a transform, components and children.</summary>
 public sealed class GameObject
 {
-    private readonly List<Component> _components = new();
+    /// <summary>The components, the first <see cref="_componentCount"/>, in the order they were added.</summary>
+    private Component[] _components = NoComponents;
+    private int _componentCount;
     private bool _activeSelf = true;
+
+    private static readonly Component[] NoComponents = [];
 
     /// <summary>Creates an active root object in the current engine's scene.</summary>
     public GameObject(string name = "GameObject", Transform? transform = null)
@@ -49,7 +53,11 @@ public sealed class GameObject
         }
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ComponentList Components => new(this);
+
+    internal int ComponentCount => _componentCount;
+    internal Component ComponentAt(int index) =>
+        (uint)index < (uint)_componentCount ? _components[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -78,17 +86,25 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object \"{Name}\".");
         if (component.GameObject != null) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
-        _components.Add(component);
+        if (_componentCount == _components.Length) Array.Resize(ref _components, Math.Max(4, 2 * _componentCount));
+        _components[_componentCount++] = component;
         Engine.Objects.Register(component);
         return component;
     }
 
-    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        int at = Array.IndexOf(_components, c, 0, _componentCount);
+        if (at < 0) return;
+        _componentCount--;
+        Array.Copy(_components, at + 1, _components, at, _componentCount - at);
+        _components[_componentCount] = null!;
+    }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) return t;
+        for (int i = 0; i < _componentCount; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
         return null;
     }
 
@@ -101,8 +117,8 @@ public sealed class GameObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
+        for (int i = 0; i < _componentCount; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) list.Add(t);
         return list;
     }
 
@@ -130,8 +146,8 @@ public sealed class GameObject
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
+        for (int i = 0; i < _componentCount; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) list.Add(t);
         foreach (var child in Transform.Children)
             child.GameObject.CollectInChildren(list, includeInactive);
     }
@@ -203,4 +219,33 @@ public static class GameObjectExtensions
     /// <summary>True for an object or component that is not null and not destroyed.</summary>
     public static bool Exists(this GameObject? obj) => obj != null && !obj.IsDestroyed;
     public static bool Exists(this Component? c) => c != null && !c.IsDestroyed;
+}
+
+/// <summary>An object's components as they stand (a component added or removed shows at once); a foreach over them
+/// allocates nothing.</summary>
+public readonly struct ComponentList(GameObject owner) : IReadOnlyList<Component>
+{
+    public int Count => owner.ComponentCount;
+    public Component this[int index] => owner.ComponentAt(index);
+    public Enumerator GetEnumerator() => new(owner);
+    IEnumerator<Component> IEnumerable<Component>.GetEnumerator() => GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>A copy, for a walk that may change the components.</summary>
+    public Component[] ToArray()
+    {
+        var copy = new Component[Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = this[i];
+        return copy;
+    }
+
+    public struct Enumerator(GameObject owner) : IEnumerator<Component>
+    {
+        private int _index = -1;
+        public readonly Component Current => owner.ComponentAt(_index);
+        readonly object System.Collections.IEnumerator.Current => Current;
+        public bool MoveNext() => ++_index < owner.ComponentCount;
+        public void Reset() => _index = -1;
+        public readonly void Dispose() { }
+    }
 }
