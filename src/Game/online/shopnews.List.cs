@@ -97,7 +97,16 @@ public static partial class shopnews
                 if (BreaksLine(link)) link = "";
                 pictures.Add((number, new Item(image, link)));
             }
-            list.AddRange(pictures.OrderBy(p => p.Number).Select(p => p.Item));
+            // By number, equal numbers in the document's order: an insertion sort, stable and, for the few pictures
+            // of a document, quick (sorting pairs through LINQ compiles its generic code on the first tap).
+            for (int i = 1; i < pictures.Count; i++)
+            {
+                var picture = pictures[i];
+                int j = i - 1;
+                for (; j >= 0 && pictures[j].Number > picture.Number; j--) pictures[j + 1] = pictures[j];
+                pictures[j + 1] = picture;
+            }
+            foreach (var (_, item) in pictures) list.Add(item);
         }
         return list;
     }
