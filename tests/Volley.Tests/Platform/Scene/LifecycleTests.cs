@@ -1,3 +1,4 @@
+using Volley.Platform;
 using Volley.Platform.Scene;
 
 namespace Volley.Tests.Platform.Scene;
@@ -40,8 +41,8 @@ public class LifecycleTests
         Assert.True(a.GameObject.IsDestroyed);
     }
 
-    [Fact]
-    public void Awake_waits_for_the_builder_so_fields_are_set_first()
+    /// <summary>An engine with the template "thing": an object with a recorder.</summary>
+    private static Engine EngineWithThing()
     {
         var engine = TestEngine.Create();
         engine.Resources.RegisterTemplate("thing", () =>
@@ -50,6 +51,13 @@ public class LifecycleTests
             go.AddComponent<Recorder>().Id = "from-template";
             return go;
         });
+        return engine;
+    }
+
+    [Fact]
+    public void Awake_waits_for_the_builder_so_fields_are_set_first()
+    {
+        var engine = EngineWithThing();
 
         var made = engine.Resources.Instantiate("thing", setup: go => go.GetComponent<Recorder>()!.Id = "set-by-caller");
 
@@ -121,13 +129,7 @@ public class LifecycleTests
     [Fact]
     public void A_setup_given_its_state_runs_before_the_copy_awakes()
     {
-        var engine = TestEngine.Create();
-        engine.Resources.RegisterTemplate("thing", () =>
-        {
-            var go = new GameObject("thing");
-            go.AddComponent<Recorder>().Id = "from-template";
-            return go;
-        });
+        var engine = EngineWithThing();
 
         var made = engine.Resources.Instantiate("thing", null, ("from-state", 2), static (go, state) =>
             go.GetComponent<Recorder>()!.Id = state.Item1 + state.Item2);
