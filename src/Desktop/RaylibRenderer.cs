@@ -86,7 +86,8 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
-        _textures.EndFrame();
+        // The driver frees a texture into the C heap; the pages go back to the system only when asked.
+        if (_textures.EndFrame()) NativeHeap.Trim();
     }
 
     /// <summary>The background's quad, then every quad of the list, as two triangles each (top-left, bottom-left,

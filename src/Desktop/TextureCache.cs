@@ -14,8 +14,10 @@ public interface ITextureStore
 /// <summary>
 /// One texture per picture object: uploaded on first use, uploaded again when the picture's version
 /// changes, its filter following <see cref="Picture.Smooth"/>, and freed once the picture has gone
-/// unused for <see cref="KeepFrames"/> frames. A picture that can be painted again lets go of its pixels
-/// once uploaded, and its texture is kept for as long as the cache lives.
+/// unused for <see cref="KeepFrames"/> frames, if it can be uploaded again without painting: from pixels it
+/// still holds, or from its compressed copy (<see cref="Picture.IsPacked"/>). A picture that can be painted
+/// again lets go of its pixels once uploaded; one that would have to be painted keeps its texture for as long
+/// as the cache lives.
 /// </summary>
 public sealed class TextureCache(ITextureStore store, int keepFrames = 600) : IDisposable
 {
@@ -63,19 +65,21 @@ public sealed class TextureCache(ITextureStore store, int keepFrames = 600) : ID
         return e.Texture;
     }
 
-    /// <summary>Ends a frame; now and then frees the textures of pictures no longer drawn.</summary>
-    public void EndFrame()
+    /// <summary>Ends a frame; now and then frees the textures of pictures no longer drawn, and tells whether it did.</summary>
+    public bool EndFrame()
     {
         _frame++;
-        if (_frame % SweepInterval != 0) return;
+        if (_frame % SweepInterval != 0) return false;
         foreach (var (picture, e) in _entries)
-            if (_frame - e.LastUsed > KeepFrames && picture.HasPixels) _stale.Add(picture);
+            if (_frame - e.LastUsed > KeepFrames && (picture.HasPixels || picture.IsPacked)) _stale.Add(picture);
         foreach (var picture in _stale)
         {
             store.Free(_entries[picture].Texture, picture);
             _entries.Remove(picture);
         }
+        bool freed = _stale.Count != 0;
         _stale.Clear();
+        return freed;
     }
 
     public void Dispose()

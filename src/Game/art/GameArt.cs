@@ -7,7 +7,7 @@ namespace Volley.Game.art;
 /// <summary>
 /// The one entry to the game's art and sound: every picture, ramp table and clip, by resource path. Each is
 /// made on first load and shared by every engine of the process (art never changes once made, so a picture
-/// can let go of its pixels and paint them again). <see cref="ArtWarmUp"/> makes them all ahead of play.
+/// can let go of its pixels and unpack them again). <see cref="ArtWarmUp"/> makes them all ahead of play.
 /// </summary>
 public static class GameArt
 {
@@ -34,10 +34,16 @@ public static class GameArt
     public static object Load(string path) =>
         Made.GetOrAdd(path, p => new Lazy<object>(() => MakeShared(p))).Value;
 
+    /// <summary>The shared asset: a picture also keeps its pixels compressed, so the host can let go of its texture
+    /// while it goes unused and upload it again without painting.</summary>
     private static object MakeShared(string path)
     {
         var asset = Make(path);
-        if (asset is Picture picture) picture.Repaint = () => ((Picture)Make(path)).Pixels;
+        if (asset is Picture picture)
+        {
+            picture.Repaint = () => ((Picture)Make(path)).Pixels;
+            picture.Pack();
+        }
         return asset;
     }
 

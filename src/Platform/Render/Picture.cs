@@ -1,4 +1,6 @@
+using System.IO.Compression;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Volley.Platform.Render;
 
@@ -21,7 +23,8 @@ public readonly record struct SliceBorder(int Left, int Bottom, int Right, int T
 /// (0..1 from the bottom-left) say how big it is in the world and where its origin sits.
 /// Code that edits <see cref="Pixels"/> calls <see cref="MarkChanged"/> so the host re-uploads it.
 /// A picture that can be painted again (<see cref="Repaint"/>) may let go of its pixels once the host holds
-/// them as a texture; they are painted again when next asked for.
+/// them as a texture; they are painted again when next asked for, or unpacked from a compressed copy
+/// (<see cref="Pack"/>), which also lets the host drop the texture while the picture goes unused.
 /// </summary>
 public sealed class Picture
 {
@@ -49,6 +52,41 @@ public sealed class Picture
 
     /// <summary>Paints the same pixels again, for a picture that never changes once made; null for others.</summary>
     public Func<byte[]>? Repaint { get; set; }
+
+    /// <summary>The pixels compressed, for a picture that never changes; null until <see cref="Pack"/>.</summary>
+    private byte[]? _packed;
+
+    /// <summary>Compressed copies by pixel buffer, so pictures that show one buffer share one copy.</summary>
+    private static readonly ConditionalWeakTable<byte[], byte[]> PackedBuffers = new();
+
+    /// <summary>Whether the pixels, once let go, come back from a compressed copy in memory (cheaply, identical).</summary>
+    public bool IsPacked => _packed != null;
+
+    /// <summary>
+    /// Keeps a compressed copy of the pixels of a picture that never changes (one that can be painted again),
+    /// from which they come back when let go; does nothing for others. Safe on any thread before the picture is shared.
+    /// </summary>
+    public void Pack()
+    {
+        if (Repaint == null || _packed != null) return;
+        var pixels = Pixels;
+        _packed = PackedBuffers.GetValue(pixels, Compress);
+    }
+
+    private static byte[] Compress(byte[] pixels)
+    {
+        var packed = new MemoryStream(pixels.Length / 8);
+        using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(pixels);
+        return packed.ToArray();
+    }
+
+    private byte[] Unpacked()
+    {
+        var pixels = new byte[Width * Height * 4];
+        using var z = new ZLibStream(new MemoryStream(_packed!), CompressionMode.Decompress);
+        z.ReadExactly(pixels);
+        return pixels;
+    }
 
     /// <summary>Lets go of the pixels of a picture that can be painted again; does nothing for others.</summary>
     public void ReleasePixels()
@@ -115,6 +153,7 @@ public sealed class Picture
 
     private byte[] Repainted()
     {
+        if (_packed != null) return Unpacked();
         var pixels = Repaint!();
         if (pixels.Length != Width * Height * 4) throw new InvalidOperationException($"The picture \"{Name}\" was painted again at another size.");
         return pixels;
@@ -130,7 +169,12 @@ public sealed class Picture
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
-    public void MarkChanged() => Version++;
+    /// <summary>Tells that the pixels were edited; a compressed copy of the old ones is dropped.</summary>
+    public void MarkChanged()
+    {
+        Version++;
+        _packed = null;
+    }
 
     public void SetPixel(int x, int y, Color c)
     {

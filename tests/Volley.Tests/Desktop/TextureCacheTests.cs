@@ -90,4 +90,33 @@ public class TextureCacheTests
         Assert.Equal(new Color(4, 5, 6), painted.GetPixel(1, 0));
         Assert.True(painted.HasPixels);
     }
+
+    [Fact]
+    public void A_packed_picture_unused_for_long_lets_go_of_its_texture_and_is_uploaded_again_with_the_same_pixels()
+    {
+        var store = new FakeStore();
+        var cache = new TextureCache(store, keepFrames: 100);
+        byte[] pixels = [1, 2, 3, 255, 4, 5, 6, 128];
+        var art = new Picture(2, 1, (byte[])pixels.Clone()) { Name = "art", Repaint = () => throw new InvalidOperationException("painted") };
+        art.Pack();
+        var drawn = new Picture(1, 1) { Name = "drawn", Repaint = () => [9, 9, 9, 255] };
+        drawn.Pack();
+
+        uint first = cache.Get(art);
+        bool freed = false;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            cache.Get(drawn);
+            freed |= cache.EndFrame();
+        }
+
+        Assert.True(freed);
+        Assert.Equal(new[] { $"free {first}" }, store.Calls.Where(c => c.StartsWith("free")));
+        Assert.False(art.HasPixels);
+        // Drawn again: uploaded from its compressed copy, then let go again.
+        cache.Get(art);
+        Assert.Equal(2, store.Calls.Count(c => c == "upload art"));
+        Assert.False(art.HasPixels);
+        Assert.Equal(pixels, art.Pixels);
+    }
 }

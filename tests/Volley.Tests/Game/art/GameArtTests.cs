@@ -133,7 +133,15 @@ public class GameArtTests
         var shared = GameArt.Paths.Select(GameArt.Load).OfType<Picture>().ToList();
         Assert.Equal(shared.ToHashSet(), painted.ToHashSet());
         foreach (var path in GameArt.Paths.Where(p => GameArt.Load(p) is Picture))
-            Assert.True(((Picture)GameArt.Load(path)).Pixels.AsSpan().SequenceEqual(((Picture)GameArt.Make(path)).Pixels), path);
+        {
+            var picture = (Picture)GameArt.Load(path);
+            var made = ((Picture)GameArt.Make(path)).Pixels;
+            Assert.True(picture.Pixels.AsSpan().SequenceEqual(made), path);
+            // Let go, the pixels come back from the compressed copy, the same.
+            Assert.True(picture.IsPacked, path);
+            picture.ReleasePixels();
+            Assert.True(picture.Pixels.AsSpan().SequenceEqual(made), path);
+        }
     }
 
     [Fact]

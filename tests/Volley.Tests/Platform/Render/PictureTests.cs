@@ -1,0 +1,51 @@
+using Volley.Platform.Render;
+
+namespace Volley.Tests.Platform.Render;
+
+public class PictureTests
+{
+    private static byte[] Noise(int bytes, int seed)
+    {
+        var random = new Random(seed);
+        var pixels = new byte[bytes];
+        random.NextBytes(pixels);
+        return pixels;
+    }
+
+    [Fact]
+    public void A_packed_picture_lets_go_of_its_pixels_and_unpacks_the_same_without_painting()
+    {
+        var pixels = Noise(7 * 5 * 4, 1);
+        int paints = 0;
+        var picture = new Picture(7, 5, (byte[])pixels.Clone()) { Repaint = () => { paints++; return (byte[])pixels.Clone(); } };
+
+        picture.Pack();
+        Assert.True(picture.IsPacked);
+        for (int i = 0; i < 2; i++)
+        {
+            picture.ReleasePixels();
+            Assert.False(picture.HasPixels);
+            Assert.Equal(pixels, picture.Pixels);
+        }
+        Assert.Equal(0, paints);
+    }
+
+    [Fact]
+    public void Only_a_picture_that_never_changes_is_packed_and_an_edit_drops_the_copy()
+    {
+        var plain = new Picture(2, 2, Noise(16, 2));
+        plain.Pack();
+        Assert.False(plain.IsPacked);
+
+        var pixels = Noise(16, 3);
+        var art = new Picture(2, 2, (byte[])pixels.Clone()) { Repaint = () => (byte[])pixels.Clone() };
+        art.Pack();
+        art.SetPixel(0, 0, new Color(1, 2, 3, 4));
+        art.MarkChanged();
+
+        Assert.False(art.IsPacked);
+        art.ReleasePixels();
+        // Painted again: the picture as made, not the compressed copy from before the edit.
+        Assert.Equal(pixels, art.Pixels);
+    }
+}
