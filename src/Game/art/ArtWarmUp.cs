@@ -49,5 +49,7 @@ public static class ArtWarmUp
             }
             if (asset is Picture picture) Painted.Enqueue(picture);
         });
+        // Every text is painted: its glyphs are of no more use.
+        TextMask.ReleaseAtlas();
     }
 }

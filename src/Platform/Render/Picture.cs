@@ -83,9 +83,18 @@ public sealed class Picture
     private byte[] Unpacked()
     {
         var pixels = new byte[Width * Height * 4];
-        using var z = new ZLibStream(new MemoryStream(_packed!), CompressionMode.Decompress);
-        z.ReadExactly(pixels);
+        UnpackInto(pixels);
         return pixels;
+    }
+
+    /// <summary>Writes the pixels of a packed picture into <paramref name="destination"/> (width × height × 4 bytes),
+    /// without taking them back: for a copy that lives only as long as an upload.</summary>
+    public void UnpackInto(Span<byte> destination)
+    {
+        if (_packed == null) throw new InvalidOperationException($"The picture \"{Name}\" has no compressed copy.");
+        if (destination.Length != Width * Height * 4) throw new ArgumentException("The buffer does not match the size.", nameof(destination));
+        using var z = new ZLibStream(new MemoryStream(_packed), CompressionMode.Decompress);
+        z.ReadExactly(destination);
     }
 
     /// <summary>Lets go of the pixels of a picture that can be painted again; does nothing for others.</summary>

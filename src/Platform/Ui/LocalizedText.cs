@@ -21,7 +21,8 @@ public sealed class LocalizedText : Component
         {
             StopListening();
             _string = value;
-            if (IsActiveAndEnabled) Listen();
+            // Only after its enable: one destroyed before it woke (in a build) gets no disable to stop listening.
+            if (EnabledCalled) Listen();
             if (value != null) Show(value.Value);
         }
     }

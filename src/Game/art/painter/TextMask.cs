@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Volley.Platform.Text;
 
 namespace Volley.Game.art;
@@ -11,8 +12,15 @@ public static class TextMask
     /// <summary>The game's display face, shipped in assets/fonts.</summary>
     public const string DisplayFontFile = "Comfortaa-Bold.ttf";
 
-    /// <summary>Shared by every painter; pictures are painted on several threads at once, one text at a time here.</summary>
-    private static readonly GlyphAtlas Atlas = new(1024);
+    /// <summary>The glyphs rasterized so far (a cache, made again when let go), shared by every painter; pictures are
+    /// painted on several threads at once, one text at a time here.</summary>
+    private static readonly StrongBox<GlyphAtlas?> Atlas = new();
+
+    /// <summary>Lets go of the rasterized glyphs (once the art is painted); a later text rasterizes them again, the same.</summary>
+    public static void ReleaseAtlas()
+    {
+        lock (Atlas) Atlas.Value = null;
+    }
 
     public static FontFace DisplayFace() =>
         FontFace.Load("Comfortaa Bold", Path.Combine(AppContext.BaseDirectory, "assets", "fonts", DisplayFontFile));
@@ -24,10 +32,10 @@ public static class TextMask
     public static MaskShape Make(string text, float pixelsPerEm, float left, float top, out int width, out int height,
                                  float tracking = 0f)
     {
-        lock (Atlas) return MakeLocked(text, pixelsPerEm, left, top, out width, out height, tracking);
+        lock (Atlas) return MakeLocked(Atlas.Value ??= new GlyphAtlas(1024), text, pixelsPerEm, left, top, out width, out height, tracking);
     }
 
-    private static MaskShape MakeLocked(string text, float pixelsPerEm, float left, float top, out int width, out int height,
+    private static MaskShape MakeLocked(GlyphAtlas atlas, string text, float pixelsPerEm, float left, float top, out int width, out int height,
                                         float tracking)
     {
         var face = DisplayFace();
@@ -39,7 +47,7 @@ public static class TextMask
         {
             int index = face.GlyphIndex(rune.Value);
             if (previous != 0) pen += face.Kerning(previous, index) * size;
-            glyphs.Add((Atlas.Get(face, index, size), pen));
+            glyphs.Add((atlas.Get(face, index, size), pen));
             pen += face.Advance(index) * size + tracking * size;
             previous = index;
         }

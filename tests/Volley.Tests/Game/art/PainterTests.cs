@@ -41,6 +41,16 @@ public class PainterTests
         Assert.True(grown > inked * 1.3f, "the outline did not grow");
     }
 
+    [Fact]
+    public void Text_painted_after_the_glyphs_were_let_go_is_the_same()
+    {
+        var before = WordArt.Make("wow").Pixels;
+
+        TextMask.ReleaseAtlas();
+
+        Assert.True(before.AsSpan().SequenceEqual(WordArt.Make("wow").Pixels));
+    }
+
     [Theory]
     [InlineData(10f, 10f, 10f, 13f, 4f, 1f)]   // the first end circle holds the second
     [InlineData(10f, 10f, 10f, 13f, 1f, 4f)]   // the second holds the first

@@ -28,6 +28,13 @@ public class PictureTests
             Assert.Equal(pixels, picture.Pixels);
         }
         Assert.Equal(0, paints);
+
+        // Unpacked for an upload, the pixels are not taken back.
+        picture.ReleasePixels();
+        var copy = new byte[pixels.Length];
+        picture.UnpackInto(copy);
+        Assert.Equal(pixels, copy);
+        Assert.False(picture.HasPixels);
     }
 
     [Fact]

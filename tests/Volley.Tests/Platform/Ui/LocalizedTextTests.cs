@@ -65,4 +65,29 @@ public class LocalizedTextTests
             Localizer.Current = before;
         }
     }
+
+    [Fact]
+    public void A_text_set_in_a_build_and_hidden_before_it_woke_waits_to_be_shown_like_any_hidden_text()
+    {
+        var engine = TestEngine.Create();
+        Localizer before;
+        UiText text;
+        using (engine.Objects.Building())
+        {
+            (before, text, _) = Card();
+            text.GameObject.SetActive(false);
+        }
+        try
+        {
+            // Not listening while it never showed: a destroyed scene's texts are not held by the language.
+            Localizer.Current.SelectedLocale = Locale.Spanish;
+            Assert.Equal("{gem} Gems", text.Value);
+            text.GameObject.SetActive(true);
+            Assert.Equal("{gem} Gemas", text.Value);
+        }
+        finally
+        {
+            Localizer.Current = before;
+        }
+    }
 }
