@@ -21,6 +21,7 @@ internal sealed class GameWindow : IDisposable
     private readonly RaylibRenderer _renderer = new();
     private bool _settled;
     private bool _returned;
+    private bool _wasIdle;
     private int _targetFps = -1;
     private bool _closed;
 
@@ -101,10 +102,21 @@ internal sealed class GameWindow : IDisposable
                 return;
             }
         }
-        if (_returned || !idle) return;
-        // Once, on a frame that stops anyway: a full compacting collection gives the memory back to the system.
-        _returned = true;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        bool idleStarts = idle && !_wasIdle;
+        _wasIdle = idle;
+        if (!idle) return;
+        if (!_returned)
+        {
+            // Once, on a frame that stops anyway: a full compacting collection gives the memory back to the system.
+            _returned = true;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+        else if (idleStarts)
+        {
+            // A later scene load leaves the scene before it and its build's scratch: a full collection beside the
+            // frames frees them before they pile up.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        }
     }
 
     public void EndFrame() => Raylib.EndDrawing();
