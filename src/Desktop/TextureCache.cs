@@ -32,6 +32,9 @@ public sealed class TextureCache(ITextureStore store, int keepFrames = 600) : ID
     /// <summary>Unused textures are looked for once every this many frames.</summary>
     private const int SweepInterval = 60;
 
+    /// <summary>Unused textures freed in one frame at most.</summary>
+    private const int FreedPerFrame = 8;
+
     private readonly Dictionary<Picture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Picture> _stale = new();
     private long _frame;
@@ -65,22 +68,32 @@ public sealed class TextureCache(ITextureStore store, int keepFrames = 600) : ID
         return e.Texture;
     }
 
-    /// <summary>Ends a frame; now and then frees the textures of pictures no longer drawn, and tells whether it did.</summary>
+    /// <summary>
+    /// Ends a frame: now and then finds the textures of pictures no longer drawn, and frees a few of them a frame
+    /// (so that hundreds let go at once cost no frame much); tells whether it freed any.
+    /// </summary>
     public bool EndFrame()
     {
         _frame++;
-        if (_frame % SweepInterval != 0) return false;
-        foreach (var (picture, e) in _entries)
-            if (_frame - e.LastUsed > KeepFrames && (picture.HasPixels || picture.IsPacked)) _stale.Add(picture);
-        foreach (var picture in _stale)
+        if (_frame % SweepInterval == 0 && _stale.Count == 0)
+            foreach (var (picture, e) in _entries)
+                if (IsStale(picture, e)) _stale.Add(picture);
+        bool freed = false;
+        for (int n = 0; n < FreedPerFrame && _stale.Count != 0; n++)
         {
-            store.Free(_entries[picture].Texture, picture);
+            var picture = _stale[^1];
+            _stale.RemoveAt(_stale.Count - 1);
+            // Drawn again since it was found, or freed already: kept.
+            if (!_entries.TryGetValue(picture, out var e) || !IsStale(picture, e)) continue;
+            store.Free(e.Texture, picture);
             _entries.Remove(picture);
+            freed = true;
         }
-        bool freed = _stale.Count != 0;
-        _stale.Clear();
         return freed;
     }
+
+    private bool IsStale(Picture picture, Entry e) =>
+        _frame - e.LastUsed > KeepFrames && (picture.HasPixels || picture.IsPacked);
 
     public void Dispose()
     {

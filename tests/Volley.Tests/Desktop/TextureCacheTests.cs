@@ -119,4 +119,27 @@ public class TextureCacheTests
         Assert.False(art.HasPixels);
         Assert.Equal(pixels, art.Pixels);
     }
+
+    [Fact]
+    public void Many_unused_textures_are_freed_a_few_a_frame_and_one_drawn_again_meanwhile_is_kept()
+    {
+        var store = new FakeStore();
+        var cache = new TextureCache(store, keepFrames: 10);
+        var pictures = Enumerable.Range(0, 30).Select(i => new Picture(1, 1) { Name = $"p{i}" }).ToList();
+        foreach (var p in pictures) cache.Get(p);
+
+        var freedPerFrame = new List<int>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            int before = store.Calls.Count(c => c.StartsWith("free"));
+            // Drawn again after the sweep found it stale, before its turn came.
+            if (freedPerFrame.Sum() > 0) cache.Get(pictures[0]);
+            cache.EndFrame();
+            freedPerFrame.Add(store.Calls.Count(c => c.StartsWith("free")) - before);
+        }
+
+        Assert.Equal(29, freedPerFrame.Sum());
+        Assert.InRange(freedPerFrame.Max(), 1, 8);
+        Assert.Equal(1, cache.Count);
+    }
 }
