@@ -16,7 +16,7 @@ namespace Volley.Bench;
 /// min / p50 / p99 / worst of each, the frames over 16.7 ms and the bytes allocated a frame.
 /// Scenarios: <c>level101</c> (every lane firing at the fastest rate), <c>boss</c> (level 10 unless
 /// <c>--level</c>), <c>bonus</c> (level 15), <c>menu</c>, <c>settings</c>, <c>dialog</c> (the exit dialog),
-/// <c>autoplay</c> (from level 1; with <c>--uncapped</c> for the resident memory after long play) and
+/// <c>shop</c> (the menu for 12 s, then the shop's pages one by one), <c>autoplay</c> (from level 1; with <c>--uncapped</c> for the resident memory after long play) and
 /// <c>start</c> (the first frame after the process started, and the first tap to the level's first frame).
 /// Game time steps 1/60 s a frame, so a run is repeatable; the bench paces the frames at 60 a second itself
 /// (unless uncapped), so the swap phase holds no waiting for the cap.
@@ -26,7 +26,7 @@ internal static class FrameScenarios
     private const double FrameTime = 1.0 / 60;
     private const double LateMs = 1000.0 / 60;
 
-    private static readonly string[] Names = ["level101", "boss", "bonus", "menu", "settings", "dialog", "autoplay", "start"];
+    private static readonly string[] Names = ["level101", "boss", "bonus", "menu", "settings", "dialog", "shop", "autoplay", "start"];
 
     public static int Run(string[] args)
     {
@@ -121,7 +121,8 @@ internal static class FrameScenarios
             if (name == "dialog") engine.Input.Update(Vector2.Zero, false, false, escape: true);
             times.Add(Frame(session, autoplayStep: true));
             engine.Input.Update(Vector2.Zero, false, false, escape: false);
-            Frames(session, (int)Math.Round(seconds * 60) - times.Count, times);
+            if (name == "shop") ShopPages(session, times);
+            else Frames(session, (int)Math.Round(seconds * 60) - times.Count, times);
             double wall = clock.Elapsed.TotalSeconds;
             gcs = GC.CollectionCount(0) - gcs;
 
@@ -131,6 +132,23 @@ internal static class FrameScenarios
             Console.WriteLine($"  at the end: level {engine.Preferences.GetInt("level", 1)}, {engine.Objects.AllComponents.Count()} components");
             Print(times, gcs);
             return 0;
+        }
+
+        /// <summary>The main menu for 12 s (long enough for textures drawn at start to be let go), then the shop opened
+        /// and each of its pages shown for 2 s.</summary>
+        private void ShopPages(GameSession session, List<FrameTimes> times)
+        {
+            Frames(session, 12 * 60, times);
+            var manager = GameObject.Find("levelmanager")!.GetComponent<levelmanager>()!;
+            manager.shopui();
+            manager.shopbutton();
+            Frames(session, 2 * 60, times);
+            var shop = GameObject.Find("Canvas")!.Transform.Find("Panel/shop")!;
+            foreach (var page in new[] { "bk_scrl", "can_scrl", "gem_scrl", "coin_scrl", "inv_scrl", "ads_scrl" })
+            {
+                manager.shopuimanager(shop.Find(page)!.GetSiblingIndex() - 1);
+                Frames(session, 2 * 60, times);
+            }
         }
 
         /// <summary>The first frame after the process started, then the first tap on the start screen to the first
