@@ -71,7 +71,7 @@ internal static class FrameScenarios
 
     /// <summary>One frame's phases in stopwatch ticks, the bytes the main thread allocated in it, and what else
     /// happened in it: a scene load, a collection (the oldest generation collected), textures uploaded.</summary>
-    private readonly record struct FrameTimes(long Logic, long DrawList, long Submit, long Swap, long Bytes,
+    private readonly record struct FrameTimes(long Logic, long DrawList, long Submit, long Swap, long Bytes, long LogicBytes, long DrawListBytes, long SubmitBytes,
                                               bool SceneLoad = false, int Collected = -1, int Uploads = 0)
     {
         public long Total => Logic + DrawList + Submit + Swap;
@@ -207,17 +207,20 @@ internal static class FrameScenarios
             if (autoplayStep) session.Autoplay?.Step((float)FrameTime);
             engine.Frame(FrameTime);
             long t1 = Stopwatch.GetTimestamp();
+            long logicBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var list = engine.BuildDrawList(view.Width, view.Height);
             long t2 = Stopwatch.GetTimestamp();
+            long drawListBytes = GC.GetAllocatedBytesForCurrentThread() - bytes - logicBytes;
             window.BeginFrame();
             window.Draw(list, view);
             window.PreloadPainted(idle: engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex || engine.Scenes.LoadCount != loads);
             long t3 = Stopwatch.GetTimestamp();
+            long submitBytes = GC.GetAllocatedBytesForCurrentThread() - bytes - logicBytes - drawListBytes;
             window.EndFrame();
             long t4 = Stopwatch.GetTimestamp();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             int collected = GC.CollectionCount(2) != gen2 ? 2 : GC.CollectionCount(1) != gen1 ? 1 : GC.CollectionCount(0) != gen0 ? 0 : -1;
-            var times = new FrameTimes(t1 - t0, t2 - t1, t3 - t2, t4 - t3, bytes, engine.Scenes.LoadCount != loads, collected,
+            var times = new FrameTimes(t1 - t0, t2 - t1, t3 - t2, t4 - t3, bytes, logicBytes, drawListBytes, submitBytes, engine.Scenes.LoadCount != loads, collected,
                                        window.TextureCount - textures);
             if (!uncapped) WaitForNextFrame();
             return times;
@@ -257,6 +260,13 @@ internal static class FrameScenarios
             var bytes = times.Select(t => t.Bytes).Order().ToList();
             Console.WriteLine($"  allocated a frame: mean {bytes.Average():F0} B, p50 {bytes[bytes.Count / 2]} B, worst {bytes[^1]} B; " +
                               $"{gcs} gen-0 collections");
+            // Steady play: the frames after the first that load no scene; the logic's share is what a headless run makes.
+            var steady = times.Skip(1).Where(t => !t.SceneLoad).ToList();
+            if (steady.Count > 0)
+                Console.WriteLine($"  steady frames ({steady.Count}): mean {steady.Average(t => t.Bytes):F0} B " +
+                                  $"(logic {steady.Average(t => t.LogicBytes):F0}, draw list {steady.Average(t => t.DrawListBytes):F0}, " +
+                                  $"submit {steady.Average(t => t.SubmitBytes):F0}), p50 {steady.Select(t => t.Bytes).Order().ElementAt(steady.Count / 2)} B; " +
+                                  $"{100.0 * steady.Count(t => t.Bytes == 0) / steady.Count:F0} % allocate nothing");
             var gc = GC.GetGCMemoryInfo();
             Console.WriteLine($"  resident: {Resident("VmRSS"):F0} MB: anonymous {Resident("RssAnon"):F0} MB, files {Resident("RssFile"):F0} MB, " +
                               $"shared {Resident("RssShmem"):F0} MB (managed heap {gc.HeapSizeBytes / 1e6:F0} MB, committed {gc.TotalCommittedBytes / 1e6:F0} MB)");

@@ -21,7 +21,8 @@ public static class GameTemplates
     {
         var r = engine.Resources;
         r.RegisterTemplate("stone", Stone);
-        r.RegisterTemplate("bullet", Bullet);
+        // Nothing keeps a bullet once it is destroyed (the balls and the boss only read the one that touched them).
+        r.RegisterTemplate("bullet", Bullet, reuseDestroyed: true);
         r.RegisterTemplate("shoot_effect", ShootEffect);
         for (int size = 1; size <= 3; size++)
         {

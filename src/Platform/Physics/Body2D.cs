@@ -177,7 +177,16 @@ public sealed class Body2D : Component
         _world.Add(this);
     }
 
-    protected override void OnDisable() => _world?.Remove(this);
+    protected override void OnDisable()
+    {
+        _world?.Remove(this);
+        _leftAtStep = _world?.StepsBegun ?? 0;
+    }
+
+    private long _leftAtStep;
+
+    /// <summary>Until the world has compacted it out and begun two more steps (contacts of its last step name it).</summary>
+    internal override bool HeldAfterDestroy => Listed || (_world != null && _world.StepsBegun < _leftAtStep + 2);
 }
 
 /// <summary>The colliders a body moves, in the order they were added: the first held in place, any more in a list

@@ -110,5 +110,15 @@ public abstract class Collider2D : Component
         _world.Add(this);
     }
 
-    protected override void OnDisable() => _world?.Remove(this);
+    protected override void OnDisable()
+    {
+        _world?.Remove(this);
+        _leftAtStep = _world?.StepsBegun ?? 0;
+    }
+
+    private long _leftAtStep;
+
+    /// <summary>Until the world has compacted it out and begun two more steps: the one that reports the end of its
+    /// contacts and the one that drops them.</summary>
+    internal override bool HeldAfterDestroy => Listed || (_world != null && _world.StepsBegun < _leftAtStep + 2);
 }

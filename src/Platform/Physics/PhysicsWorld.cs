@@ -196,8 +196,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
     }
 
+    /// <summary>Steps begun so far: the contacts of a step are dropped when the second step after it begins.</summary>
+    internal long StepsBegun { get; private set; }
+
     private void Prepare(float dt)
     {
+        StepsBegun++;
         Contacts.BeginStep();
         for (int k = 0; k < _bodies.Count; k++)
         {

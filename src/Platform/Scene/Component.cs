@@ -48,6 +48,18 @@ public abstract class Component
 
     internal void Attach(GameObject go) => GameObject = go;
 
+    /// <summary>Whether the engine may still reach this destroyed component (the physics, for the contacts of its last step).</summary>
+    internal virtual bool HeldAfterDestroy => false;
+
+    /// <summary>A destroyed component back as a new one, not yet registered, awake or started; its own fields are set by the caller.</summary>
+    internal void Revive(bool enabled)
+    {
+        _enabled = enabled;
+        IsDestroyed = false;
+        Awoken = Started = EnabledCalled = false;
+        FrameCallbacks = 0;
+    }
+
     /// <summary>
     /// Makes this component, new on an object made by <see cref="GameObject.Instantiate"/>, a copy of
     /// <paramref name="original"/> (a component of the same type). It runs before the copy awakes. The default

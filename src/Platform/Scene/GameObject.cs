@@ -39,6 +39,8 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     /// <summary>Kept across scene loads.</summary>
     public bool IsKept { get; internal set; }
+    /// <summary>The template that builds this object again once it is destroyed; null for most objects.</summary>
+    internal InstanceReuse? ReusedBy;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -60,6 +62,18 @@ public sealed class GameObject
         (uint)index < (uint)_componentCount ? _components[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>A destroyed object back as a new root with the given settings; its components are revived by the caller.</summary>
+    internal void Revive(string name, string tag, int layer, bool active)
+    {
+        Name = name;
+        Tag = tag;
+        Layer = layer;
+        _activeSelf = active;
+        IsDestroyed = false;
+        IsKept = false;
+        Engine.Objects.AddRoot(this);
+    }
 
     public void SetActive(bool value)
     {

@@ -28,6 +28,9 @@ public sealed class ObjectRegistry
     private long _nextOrder;
     private int _destroyedSinceCompact;
 
+    /// <summary>How many times the lists were compacted: a component destroyed before the count moved is no longer in them.</summary>
+    internal int Compactions { get; private set; }
+
     internal ObjectRegistry(Engine engine) => _engine = engine;
 
     public IReadOnlyList<GameObject> Roots => _roots;
@@ -182,6 +185,7 @@ public sealed class ObjectRegistry
         if (go.IsDestroyed) return;
         TearDown(go);
         go.Transform.DetachFromParent();
+        go.ReusedBy?.Destroyed(go);
     }
 
     private void TearDown(GameObject go)
@@ -303,6 +307,7 @@ public sealed class ObjectRegistry
         _all.RemoveAll(c => c.IsDestroyed);
         _ticking.RemoveAll(c => c.IsDestroyed);
         _destroyedSinceCompact = 0;
+        Compactions++;
     }
 
     private void Call(Component c, LifeStep step)

@@ -26,8 +26,12 @@ public sealed class Resources
         _made[path] = asset;
     }
 
-    /// <summary>Registers a template: a builder of an object tree, run by <see cref="Instantiate"/>.</summary>
-    public void RegisterTemplate(string path, Func<GameObject> build) => _templates[path] = new Template(path, build);
+    /// <summary>Registers a template: a builder of an object tree, run by <see cref="Instantiate"/>. With
+    /// <paramref name="reuseDestroyed"/> its destroyed instances are built again in place of new ones once nothing
+    /// can reach them (see <see cref="InstanceReuse"/>): only for a flat object that no field, timer or routine keeps
+    /// once it is destroyed.</summary>
+    public void RegisterTemplate(string path, Func<GameObject> build, bool reuseDestroyed = false) =>
+        _templates[path] = new Template(path, build, reuseDestroyed);
 
     public bool Exists(string path) => _makers.ContainsKey(path) || _templates.ContainsKey(path);
 
@@ -120,8 +124,10 @@ public sealed class Resources
 }
 
 /// <summary>A named builder of an object tree.</summary>
-public sealed class Template(string path, Func<GameObject> build)
+public sealed class Template(string path, Func<GameObject> build, bool reuseDestroyed = false)
 {
+    private readonly InstanceReuse? _reuse = reuseDestroyed ? new InstanceReuse() : null;
+
     public string Path { get; } = path;
 
     public GameObject Instantiate(Engine engine, Transform? parent = null, Action<GameObject>? setup = null) =>
@@ -134,9 +140,20 @@ public sealed class Template(string path, Func<GameObject> build)
         GameObject go;
         using (engine.Objects.Building())
         {
-            go = build();
+            go = _reuse?.Take(engine) ?? Build();
             if (parent != null) go.Transform.SetParent(parent);
             setup(go, state);
+        }
+        return go;
+    }
+
+    private GameObject Build()
+    {
+        var go = build();
+        if (_reuse != null)
+        {
+            _reuse.Built(go);
+            go.ReusedBy = _reuse;
         }
         return go;
     }

@@ -180,6 +180,15 @@ public class Transform
         return false;
     }
 
+    /// <summary>Sets the local placement as a builder would, for an object made again.</summary>
+    internal void Place(Vector2 position, float rotation, Vector2 scale)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        Changed();
+    }
+
     /// <summary>Takes the local placement of <paramref name="source"/> (a transform of the same type), as a copy of its object does.</summary>
     protected internal virtual void CopyPlacementFrom(Transform source)
     {
