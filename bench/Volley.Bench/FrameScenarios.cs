@@ -260,10 +260,15 @@ internal static class FrameScenarios
             var bytes = times.Select(t => t.Bytes).Order().ToList();
             Console.WriteLine($"  allocated a frame: mean {bytes.Average():F0} B, p50 {bytes[bytes.Count / 2]} B, worst {bytes[^1]} B; " +
                               $"{gcs} gen-0 collections");
-            // Steady play: the frames after the first that load no scene; the logic's share is what a headless run makes.
-            var steady = times.Skip(1).Where(t => !t.SceneLoad).ToList();
+            // Steady play: the frames from a second after the last scene load; the logic's share is what a headless run makes.
+            var steady = new List<FrameTimes>();
+            for (int i = 0, sinceLoad = 0; i < times.Count; i++, sinceLoad++)
+            {
+                if (times[i].SceneLoad || i == 0) sinceLoad = 0;
+                if (sinceLoad >= 60) steady.Add(times[i]);
+            }
             if (steady.Count > 0)
-                Console.WriteLine($"  steady frames ({steady.Count}): mean {steady.Average(t => t.Bytes):F0} B " +
+                Console.WriteLine($"  steady frames (from 1 s after a scene load, {steady.Count}): mean {steady.Average(t => t.Bytes):F0} B " +
                                   $"(logic {steady.Average(t => t.LogicBytes):F0}, draw list {steady.Average(t => t.DrawListBytes):F0}, " +
                                   $"submit {steady.Average(t => t.SubmitBytes):F0}), p50 {steady.Select(t => t.Bytes).Order().ElementAt(steady.Count / 2)} B; " +
                                   $"{100.0 * steady.Count(t => t.Bytes == 0) / steady.Count:F0} % allocate nothing");

@@ -25,6 +25,8 @@ public sealed class TextLayout
     private readonly List<LineSpan> _broken = new();
     private readonly List<TextLine> _placed = new();
     private readonly List<GlyphQuad> _quads = new();
+    /// <summary>Lines broken only to be measured (best fit, preferred sizes); filled again by each measure.</summary>
+    private readonly List<LineSpan> _measured = new();
 
     private TextLayout(string text, TextStyle style, Vector2 boxSize, float pixelsPerUnit, FontLibrary fonts) =>
         Build(text, style, boxSize, pixelsPerUnit, fonts, renew: false);
@@ -129,9 +131,11 @@ public sealed class TextLayout
     private bool FitsBox(List<LineSpan> lines, float size) =>
         MaxWidth(lines) * size <= BoxSize.X + Slack && BlockHeight(lines.Count, size) <= BoxSize.Y + Slack;
 
+    /// <summary>The lines at <paramref name="size"/> for <paramref name="width"/>, valid until the next measure.</summary>
     private List<LineSpan> BreakLines(float size, float width)
     {
-        var lines = new List<LineSpan>();
+        var lines = _measured;
+        lines.Clear();
         if (size > 0f) LineBreaker.Break(_text, width / size, lines);
         return lines;
     }
