@@ -14,7 +14,7 @@ internal static class CoinDrop
     {
         var resources = Engine.Current.Resources;
         if (!resources.Exists("coin")) return;
-        var drop = resources.Instantiate("coin", null, go => go.Transform.Position = at);
+        var drop = resources.InstantiateAt("coin", at);
         var body = drop.GetComponent<Body2D>();
         if (body != null) body.Velocity = new Vector2(at.X < 0 ? 2 : 0, body.Velocity.Y);
         var pickup = drop.GetComponent<coin>();

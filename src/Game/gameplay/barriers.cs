@@ -79,7 +79,7 @@ public class barriers : Component
 
         var at = Transform.Position;
         if (Engine.Resources.Exists("wall/des"))
-            Engine.Resources.Instantiate("wall/des", null, go => go.Transform.Position = at);
+            Engine.Resources.InstantiateAt("wall/des", at);
         GameObject.Find("levelmanager")?.GetComponent<levelmanager>()?.sound("pop");
         GameObject.Destroy(GameObject);
     }

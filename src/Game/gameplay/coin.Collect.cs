@@ -70,7 +70,7 @@ public partial class coin : ITriggerEnterHandler
     {
         if (!Engine.Resources.Exists("coinanim")) return;
         float rise = Engine.Random.Range(0f, 1f);
-        var anim = Engine.Resources.Instantiate("coinanim", null, go => go.Transform.Position = at + new Vector2(0, rise));
+        var anim = Engine.Resources.InstantiateAt("coinanim", at + new Vector2(0, rise));
         var text = anim.Transform.Find("ui/text")?.GameObject.GetComponent<WorldText>();
         if (text == null) return;
         text.Text = "+" + ammount.ToString(CultureInfo.InvariantCulture);

@@ -221,6 +221,15 @@ public partial class levelmanager
     }
 
     /// <summary>After every hit: the progress bar, the hit counter, the win when every ball is gone.</summary>
+    private static readonly string?[] HitCountTexts = new string?[4096];
+
+    /// <summary>"x" and the hit count; the texts of the counts a level reaches are made once and kept.</summary>
+    private static string HitCountText(int count)
+    {
+        if ((uint)count >= (uint)HitCountTexts.Length) return string.Create(CultureInfo.InvariantCulture, $"x{count}");
+        return HitCountTexts[count] ??= string.Create(CultureInfo.InvariantCulture, $"x{count}");
+    }
+
     public void pointeff()
     {
         if (levelbar != null && ballinit2 != 0) levelbar.FillAmount = 1f - ballinit / (float)ballinit2;
@@ -229,7 +238,7 @@ public partial class levelmanager
             pp += 1;
             var counter = canvasobj("Panel/pan2/pointtxt");
             var text = counter?.GetComponent<Text>();
-            if (text != null) text.Value = string.Create(CultureInfo.InvariantCulture, $"x{pp}");
+            if (text != null) text.Value = HitCountText(pp);
             counter?.GetComponent<Animator>()?.Play("pointtext");
         }
         else if (!wins)

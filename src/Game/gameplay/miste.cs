@@ -155,7 +155,7 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
             if (Engine.Resources.Exists("smoke2"))
             {
                 var at = collision.Collider.ClosestPoint(Transform.Position);
-                Engine.Resources.Instantiate("smoke2", null, go => go.Transform.Position = at);
+                Engine.Resources.InstantiateAt("smoke2", at);
             }
 
             bool slowed = Slowed;
@@ -185,7 +185,7 @@ public class miste : Component, ICollisionEnterHandler, ITriggerEnterHandler, IT
         {
             var at = other.ClosestPoint(Transform.Position);
             var colour = _sprite?.Color ?? Color.White;
-            eff = PlayEffect("impact", at, colour, 0.5f);
+            GameObject.Keep(ref eff, PlayEffect("impact", at, colour, 0.5f));
             if (rb != null && _collider != null)
             {
                 // Spun away from the side it was hit on.

@@ -29,12 +29,9 @@ public partial class stone : ICollisionEnterHandler, ITriggerEnterHandler, ITrig
         {
             if (other.Name != "ground" && hl > 0) ApplyDivider(other.Name);
             levelmanager?.sound("bounce2");
-            string smoke = "smoke" + Math.Min(mode, 3);
+            string smoke = SmokeOf(Math.Min(mode, 3));
             if (Engine.Resources.Exists(smoke))
-            {
-                var at = collision.Collider.ClosestPoint(Transform.Position);
-                Engine.Resources.Instantiate(smoke, null, go => go.Transform.Position = at);
-            }
+                Engine.Resources.InstantiateAt(smoke, collision.Collider.ClosestPoint(Transform.Position));
 
             bool slowed = Slowed;
             if (slowed)
@@ -61,6 +58,11 @@ public partial class stone : ICollisionEnterHandler, ITriggerEnterHandler, ITrig
 
         if (other.Name.Contains("cannon", StringComparison.Ordinal)) SceneCannon.Kill();
     }
+
+    private static readonly string[] Smokes = ["smoke1", "smoke2", "smoke3"];
+
+    /// <summary>The ground puff's template name for a size, without making the name at every bounce.</summary>
+    private static string SmokeOf(int size) => size is >= 1 and <= 3 ? Smokes[size - 1] : "smoke" + size;
 
     public void OnTriggerEnter(Collider2D other)
     {
@@ -145,6 +147,6 @@ public partial class stone : ICollisionEnterHandler, ITriggerEnterHandler, ITrig
     {
         float scale = mode switch { 1 => 0.35f, 2 => 0.5f, _ => 1f };
         if (miste.PlayEffect("impact", bulletCollider.ClosestPoint(Transform.Position), _sprite?.Color ?? Color.White, scale) is { } made)
-            eff = made;
+            GameObject.Keep(ref eff, made);
     }
 }

@@ -122,7 +122,7 @@ public partial class stone
                 picture = words.Count > 0 ? words[Engine.Random.Range(0, words.Count)] : null;
                 if (picture?.Name == "lst") picture = Engine.Resources.Load<Picture>("words/wow");
             }
-            var word = Engine.Resources.Instantiate("word", null, go => go.Transform.Position = at);
+            var word = Engine.Resources.InstantiateAt("word", at);
             var ww = word.Transform.Find("ww")?.GameObject.GetComponent<SpriteRenderer>();
             if (ww != null) ww.Picture = picture;
         }
@@ -160,7 +160,7 @@ public partial class stone
             int up = Engine.Random.Range(2, 4);
             if (Engine.Resources.Exists("laser"))
             {
-                var pick = Engine.Resources.Instantiate("laser", null, go => go.Transform.Position = at);
+                var pick = Engine.Resources.InstantiateAt("laser", at);
                 var body = pick.GetComponent<Body2D>();
                 if (body != null) body.Velocity = new Vector2(at.X > 0 ? -1 : 1, up);
             }

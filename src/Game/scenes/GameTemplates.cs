@@ -29,7 +29,8 @@ public static class GameTemplates
             int s = size;
             r.RegisterTemplate("smoke" + s, () => Smoke(s));
         }
-        r.RegisterTemplate("impact", Impact);
+        // A ball keeps its last hit's sparks in a field (set through GameObject.Keep), so those are not built again.
+        r.RegisterTemplate("impact", Impact, reuseDestroyed: true);
         r.RegisterTemplate("destroy stone", DestroyStone);
         r.RegisterTemplate("word", Word);
         for (int n = 1; n <= CannonSkins.Count; n++)

@@ -41,6 +41,11 @@ public sealed class GameObject
     public bool IsKept { get; internal set; }
     /// <summary>The template that builds this object again once it is destroyed; null for most objects.</summary>
     internal InstanceReuse? ReusedBy;
+    /// <summary>Fields that keep this object (<see cref="Keep"/>), timed destroys pending on it, and whether it waits to be built again.</summary>
+    internal int Holders, PendingDestroys;
+    /// <summary>The registry's compaction count when this object was destroyed: its components leave the lists at the next one.</summary>
+    internal int CompactionsAtDestroy;
+    internal bool AwaitsReuse;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -64,7 +69,7 @@ public sealed class GameObject
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>A destroyed object back as a new root with the given settings; its components are revived by the caller.</summary>
-    internal void Revive(string name, string tag, int layer, bool active)
+    internal void Revive(string name, string tag, int layer, bool active, bool asRoot)
     {
         Name = name;
         Tag = tag;
@@ -72,7 +77,7 @@ public sealed class GameObject
         _activeSelf = active;
         IsDestroyed = false;
         IsKept = false;
-        Engine.Objects.AddRoot(this);
+        if (asRoot) Engine.Objects.AddRoot(this);
     }
 
     public void SetActive(bool value)
@@ -215,6 +220,20 @@ public sealed class GameObject
     {
         if (component == null || component.IsDestroyed) return;
         component.GameObject.Engine.Objects.DestroyComponent(component);
+    }
+
+    /// <summary>
+    /// Sets a field that keeps <paramref name="value"/> beyond its life (the last effect made on a ball). A template
+    /// whose destroyed instances are built again never hands out one that such a field still keeps, so the field goes
+    /// on reading it as destroyed.
+    /// </summary>
+    public static void Keep(ref GameObject? field, GameObject? value)
+    {
+        if (ReferenceEquals(field, value)) return;
+        var old = field;
+        field = value;
+        if (value != null) value.Holders++;
+        if (old != null && --old.Holders == 0 && old.IsDestroyed) old.ReusedBy?.Destroyed(old);
     }
 
     /// <summary>Keeps the root of this object alive across scene loads.</summary>

@@ -185,6 +185,7 @@ public sealed class ObjectRegistry
         if (go.IsDestroyed) return;
         TearDown(go);
         go.Transform.DetachFromParent();
+        go.CompactionsAtDestroy = Compactions;
         go.ReusedBy?.Destroyed(go);
     }
 

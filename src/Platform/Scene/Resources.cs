@@ -90,6 +90,11 @@ public sealed class Resources
         return template.Instantiate(_engine, parent, state, setup);
     }
 
+    /// <summary>Builds the template at <paramref name="path"/> as a root placed at <paramref name="position"/> before it
+    /// wakes (capturing nothing, so an effect made at every bounce allocates no closure).</summary>
+    public GameObject InstantiateAt(string path, System.Numerics.Vector2 position) =>
+        Instantiate(path, null, position, static (go, at) => go.Transform.Position = at);
+
     /// <summary>Orders "m2" before "m10".</summary>
     private sealed class NaturalPathComparer : IComparer<string>
     {

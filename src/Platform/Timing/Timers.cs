@@ -16,6 +16,8 @@ public sealed class Timers
         public Action? Action;
         public GameObject? Target;
         public long Sequence;
+        /// <summary>The delay asked for.</summary>
+        public double Seconds;
     }
 
     private readonly Clock _clock;
@@ -46,8 +48,17 @@ public sealed class Timers
         e.Unscaled = unscaled;
         e.Action = action;
         e.Target = target;
+        e.Seconds = Math.Max(0, seconds);
+        if (target != null) target.PendingDestroys++;
         e.Sequence = _sequence++;
         _entries.Add(e);
+    }
+
+    /// <summary>The delays of the timed destroys pending on <paramref name="target"/>, in the order they were set.</summary>
+    internal IEnumerable<double> DestroyDelaysFor(GameObject target)
+    {
+        foreach (var e in _entries)
+            if (e.Action == null && e.Target == target) yield return e.Seconds;
     }
 
     /// <summary>A task that completes after the given seconds of the engine's clock.</summary>
@@ -90,7 +101,11 @@ public sealed class Timers
             try
             {
                 if (e.Action != null) e.Action();
-                else GameObject.Destroy(e.Target);
+                else
+                {
+                    e.Target!.PendingDestroys--;
+                    GameObject.Destroy(e.Target);
+                }
             }
             catch (Exception ex) when (!throwErrors)
             {

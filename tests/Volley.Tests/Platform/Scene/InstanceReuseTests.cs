@@ -68,22 +68,38 @@ public class InstanceReuseTests
         });
 
     /// <summary>Frames until the registry has compacted and the physics has let go of everything destroyed so far.</summary>
-    private static void Settle(Engine engine) => PhysicsScene.Steps(engine, 3);
+    internal static void Settle(Engine engine) => PhysicsScene.Steps(engine, 3);
 
     /// <summary>Every field of the object, its transform and its components, with references inside the object named
     /// by their place and the engine's own counters (creation order, collider id, list places) left out.</summary>
-    private static List<string> State(GameObject go)
+    internal static List<string> State(GameObject root)
     {
-        var inside = new List<object> { go, go.Transform };
-        foreach (var c in go.Components) inside.Add(c);
+        var objects = new List<GameObject>();
+        void Collect(GameObject go)
+        {
+            objects.Add(go);
+            foreach (var child in go.Transform.Children) Collect(child.GameObject);
+        }
+        Collect(root);
+        var inside = new List<object>();
+        foreach (var go in objects)
+        {
+            inside.Add(go);
+            inside.Add(go.Transform);
+            foreach (var c in go.Components) inside.Add(c);
+        }
         var lines = new List<string>();
-        Describe("object", go, inside, lines, typeof(object));
-        Describe("transform", go.Transform, inside, lines, typeof(object));
-        for (int i = 0; i < go.Components.Count; i++) Describe($"component {i}", go.Components[i], inside, lines, typeof(object));
+        for (int n = 0; n < objects.Count; n++)
+        {
+            var go = objects[n];
+            Describe($"object {n}", go, inside, lines, typeof(object));
+            Describe($"transform {n}", go.Transform, inside, lines, typeof(object));
+            for (int i = 0; i < go.Components.Count; i++) Describe($"object {n} component {i}", go.Components[i], inside, lines, typeof(object));
+        }
         return lines;
     }
 
-    private static readonly HashSet<string> EngineCounters = ["Order", "Id", "Index", "ReusedBy"];
+    private static readonly HashSet<string> EngineCounters = ["Order", "Id", "Index", "ReusedBy", "AwaitsReuse"];
 
     private static void Describe(string prefix, object value, List<object> inside, List<string> lines, Type stop)
     {
@@ -223,5 +239,97 @@ public class InstanceReuseTests
         Assert.NotSame(first, next);
         Assert.Equal(4, next.ComponentCount);
         Assert.Equal(0, next.Transform.ChildCount);
+    }
+
+    /// <summary>"spark": sparks with a glowing child, gone after a tenth of a second, as a hit's effect is made.</summary>
+    private static GameObject BuildSpark()
+    {
+        var go = new GameObject("spark") { Layer = 2 };
+        var sparks = go.AddComponent<ParticleEffect>();
+        sparks.Count = 6;
+        sparks.Picture = Look;
+        var glow = GameObject.Create("glow", go.Transform);
+        glow.Transform.LocalPosition = new Vector2(0, 0.5f);
+        glow.AddComponent<ParticleEffect>().Count = 1;
+        go.AddComponent<Shot>().label = "spark";
+        GameObject.Destroy(go, 0.1f);
+        return go;
+    }
+
+    private static Engine EngineWithSparks()
+    {
+        Shot.Events.Clear();
+        var engine = TestEngine.Create();
+        engine.Resources.RegisterTemplate("spark", BuildSpark, reuseDestroyed: true);
+        engine.Resources.RegisterTemplate("fresh spark", BuildSpark);
+        return engine;
+    }
+
+    private static GameObject Spark(Engine engine, string template, Vector2 at, float scale) =>
+        engine.Resources.Instantiate(template, null, (at, scale), static (go, s) =>
+        {
+            go.Transform.Position = s.at;
+            go.Transform.LocalScale = new Vector2(s.scale, s.scale);
+            go.GetComponent<ParticleEffect>()!.StartColor = Color.Black;
+        });
+
+    [Fact]
+    public void A_tree_comes_back_whole_with_its_children_and_its_timed_destroy()
+    {
+        var engine = EngineWithSparks();
+        var first = Spark(engine, "spark", new Vector2(1, 1), 0.5f);
+        var glow = first.Transform.GetChild(0).GameObject;
+        first.GetComponent<ParticleEffect>()!.Speed = 9;
+        glow.Transform.LocalPosition = new Vector2(3, 3);
+        PhysicsScene.Steps(engine, 6);
+        Assert.True(first.IsDestroyed && glow.IsDestroyed, "gone by its own timer");
+        Settle(engine);
+
+        var again = Spark(engine, "spark", new Vector2(-1, 2), 2f);
+        var fresh = Spark(engine, "fresh spark", new Vector2(-1, 2), 2f);
+        Assert.Same(first, again);
+        Assert.Same(glow, again.Transform.GetChild(0).GameObject);
+        Assert.False(glow.IsDestroyed);
+        Assert.Equal(State(fresh), State(again));
+        engine.Frame(PhysicsScene.Step);
+        Assert.Equal(State(fresh), State(again));
+        PhysicsScene.Steps(engine, 5);
+        Assert.True(again.IsDestroyed && fresh.IsDestroyed, "the timed destroy was set again");
+    }
+
+    [Fact]
+    public void An_instance_a_field_keeps_is_handed_out_again_only_once_the_field_lets_go()
+    {
+        var engine = EngineWithSparks();
+        GameObject? last = null;
+        var first = Spark(engine, "spark", Vector2.Zero, 1);
+        GameObject.Keep(ref last, first);
+        PhysicsScene.Steps(engine, 6);
+        Settle(engine);
+
+        var second = Spark(engine, "spark", Vector2.Zero, 1);
+        Assert.NotSame(first, second);
+        Assert.True(last!.IsDestroyed, "the field still reads its object as destroyed");
+
+        GameObject.Keep(ref last, second);
+        Settle(engine);
+        Assert.Same(first, Spark(engine, "spark", Vector2.Zero, 1));
+        Assert.Same(second, last);
+    }
+
+    [Fact]
+    public void An_instance_destroyed_before_its_timer_waits_for_the_timer()
+    {
+        var engine = EngineWithSparks();
+        var first = Spark(engine, "spark", Vector2.Zero, 1);
+        engine.Frame(PhysicsScene.Step);
+        GameObject.Destroy(first);
+        Settle(engine);
+        Assert.NotSame(first, Spark(engine, "spark", Vector2.Zero, 1));
+
+        PhysicsScene.Steps(engine, 4);
+        Assert.Same(first, Spark(engine, "spark", Vector2.Zero, 1));
+        PhysicsScene.Steps(engine, 2);
+        Assert.False(first.IsDestroyed, "the old timer did not destroy the new use");
     }
 }
