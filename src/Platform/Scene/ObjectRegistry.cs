@@ -300,11 +300,11 @@ public sealed class ObjectRegistry
         }
     }
 
-    /// <summary>Takes destroyed components out of the lists once they are an eighth of them (every walk passes
+    /// <summary>Takes destroyed components out of the lists once they are a thirty-second of them (every walk passes
     /// over destroyed ones until then), so a frame that destroys a few does not walk every component.</summary>
     internal void Compact()
     {
-        if (_destroyedSinceCompact == 0 || _destroyedSinceCompact * 8L < _all.Count) return;
+        if (_destroyedSinceCompact == 0 || _destroyedSinceCompact * 32L < _all.Count) return;
         _all.RemoveAll(c => c.IsDestroyed);
         _ticking.RemoveAll(c => c.IsDestroyed);
         _destroyedSinceCompact = 0;
