@@ -23,7 +23,7 @@ public static class GameTemplates
         r.RegisterTemplate("stone", Stone);
         // Nothing keeps a bullet once it is destroyed (the balls and the boss only read the one that touched them).
         r.RegisterTemplate("bullet", Bullet, reuseDestroyed: true);
-        r.RegisterTemplate("shoot_effect", ShootEffect);
+        r.RegisterTemplate("shoot_effect", ShootEffect, reuseDestroyed: true);
         for (int size = 1; size <= 3; size++)
         {
             int s = size;

@@ -14,7 +14,7 @@ public sealed class AnimationState(string name, float length, bool loop, Action<
 /// <summary>Plays one of its named states at a time, on scaled time unless <see cref="Unscaled"/>.</summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, AnimationState> _states = new();
+    private Dictionary<string, AnimationState> _states = new();
 
     public float Speed { get; set; } = 1f;
     public bool Unscaled { get; set; }
@@ -58,6 +58,19 @@ public sealed class Animator : Component
         Current = animator.Current;
         Time = animator.Time;
     }
+
+    /// <summary>The settings and the states of <paramref name="built"/>, the states put in this animator's own list.</summary>
+    internal override void TakeBuiltState(Component built)
+    {
+        var own = _states;
+        base.TakeBuiltState(built);
+        var states = ((Animator)built)._states;
+        _states = own ?? new Dictionary<string, AnimationState>(states.Count);
+        _states.Clear();
+        foreach (var (name, state) in states) _states[name] = state;
+    }
+
+    internal override bool FillsOwn(System.Reflection.FieldInfo field) => field.Name == nameof(_states);
 
     protected override void Start()
     {

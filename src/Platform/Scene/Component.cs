@@ -48,6 +48,16 @@ public abstract class Component
 
     internal void Attach(GameObject go) => GameObject = go;
 
+    /// <summary>
+    /// Takes every field of <paramref name="built"/> (a component of the same type, as a template's builder left it), for a
+    /// template instance built again or the copy kept of the first one. A type whose fields hold collections of its own
+    /// refills them in place and names them in <see cref="FillsOwn"/>.
+    /// </summary>
+    internal virtual void TakeBuiltState(Component built) => FieldCopier.For(GetType())(this, built);
+
+    /// <summary>Whether <see cref="TakeBuiltState"/> refills the collection in <paramref name="field"/> rather than sharing it.</summary>
+    internal virtual bool FillsOwn(System.Reflection.FieldInfo field) => false;
+
     /// <summary>Whether the engine may still reach this destroyed component (the physics, for the contacts of its last step).</summary>
     internal virtual bool HeldAfterDestroy => false;
 

@@ -19,8 +19,8 @@ namespace Volley.Platform.Scene;
 /// </summary>
 /// <remarks>
 /// Only for templates whose builder makes the same tree every time and does nothing else but a timed destroy of its
-/// objects, whose components hold nothing of their own in reference fields when built (a picture, a material, a
-/// text or an empty array may be shared), and whose instances no game field, routine or delayed call keeps once
+/// objects, whose components hold nothing of their own in reference fields when built (a picture, a material, an
+/// animation state, a text or an empty array may be shared; an animator refills its own list of states), and whose instances no game field, routine or delayed call keeps once
 /// destroyed (a field that keeps one goes through <see cref="GameObject.Keep"/>).
 /// </remarks>
 internal sealed class InstanceReuse
@@ -50,7 +50,7 @@ internal sealed class InstanceReuse
             {
                 var c = built.ComponentAt(i);
                 var copy = (Component)RuntimeHelpers.GetUninitializedObject(c.GetType());
-                FieldCopier.For(c.GetType())(copy, c);
+                copy.TakeBuiltState(c);
                 copy.Enabled = c.Enabled;
                 copies[i] = copy;
             }
@@ -82,7 +82,7 @@ internal sealed class InstanceReuse
             for (int i = 0; fit && i < go.ComponentCount; i++)
             {
                 var c = go.ComponentAt(i);
-                fit = !c.IsDestroyed && FieldCopier.FieldsOf(c.GetType()).All(f => Shareable(f.GetValue(c)));
+                fit = !c.IsDestroyed && FieldCopier.FieldsOf(c.GetType()).All(f => c.FillsOwn(f) || Shareable(f.GetValue(c)));
             }
         }
         if (!fit)
@@ -105,7 +105,7 @@ internal sealed class InstanceReuse
     /// <summary>What a field may hold in a component that is rebuilt from a copy: nothing of its own.</summary>
     private static bool Shareable(object? value) => value switch
     {
-        null or string or Picture or PhysicsMaterial2D or PhysicsWorld => true,
+        null or string or Picture or PhysicsMaterial2D or PhysicsWorld or AnimationState => true,
         Array array => array.Length == 0,
         ValueType when value.GetType() is { IsPrimitive: false, IsEnum: false } type =>
             type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => Shareable(f.GetValue(value))),
@@ -183,7 +183,7 @@ internal sealed class InstanceReuse
         {
             var c = walk[n].ComponentAt(i);
             var built = shape.Nodes[n].Components[i];
-            FieldCopier.For(c.GetType())(c, built);
+            c.TakeBuiltState(built);
             c.Revive(built.Enabled);
             engine.Objects.Register(c);
         }

@@ -26,18 +26,20 @@ public class ReusedEffectsTests
         cam.AddComponent<Camera>().OrthographicSize = 5f;
         engine.Resources.RegisterTemplate("new bullet", GameTemplates.Bullet);
         engine.Resources.RegisterTemplate("new impact", GameTemplates.Impact);
+        engine.Resources.RegisterTemplate("new shoot_effect", GameTemplates.ShootEffect);
         return engine;
     }
 
     [Theory]
     [InlineData("bullet")]
     [InlineData("impact")]
-    public void A_reused_bullet_or_impact_is_the_object_a_new_one_would_be(string template)
+    [InlineData("shoot_effect")]
+    public void A_reused_bullet_flash_or_impact_is_the_object_a_new_one_would_be(string template)
     {
         var engine = Engine();
         var first = engine.Resources.InstantiateAt(template, new Vector2(0, -3));
         PhysicsScene.Steps(engine, 2);
-        // A bullet is destroyed by what it hits; an impact by its own timer.
+        // A bullet is destroyed by what it hits; an effect by its own timer.
         if (template == "bullet") GameObject.Destroy(first);
         PhysicsScene.Steps(engine, 30);
         Assert.True(first.IsDestroyed);

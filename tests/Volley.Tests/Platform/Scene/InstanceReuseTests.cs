@@ -114,6 +114,9 @@ public class InstanceReuseTests
                 else if (v is Component[] parts) lines.Add($"{name} = [{string.Join(",", parts.Select(p => p == null ? "-" : inside.FindIndex(o => ReferenceEquals(o, p)).ToString()))}]");
                 else if (v != null && f.FieldType.IsValueType && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType.Namespace?.StartsWith("Volley") == true)
                     Describe(name, v, inside, lines, typeof(ValueType));
+                else if (v is IDictionary<string, AnimationState> states)
+                    lines.Add($"{name} = {string.Join(",", states.Select(s => $"{s.Key}:{s.Value.Length}:{s.Value.Loop}"))}");
+                else if (v is AnimationState state) lines.Add($"{name} = state {state.Name}");
                 else if (v is ICollection list) lines.Add($"{name} = {list.GetType().Name} of {list.Count}");
                 else lines.Add($"{name} = {(v is null || v.GetType().IsValueType || v is string ? v ?? "null" : $"{v.GetType().Name}#{System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(v)}")}");
             }
