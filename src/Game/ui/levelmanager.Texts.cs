@@ -76,33 +76,55 @@ public partial class levelmanager
     {
         var source = GetComponent<AudioSource>();
         if (source == null) return;
-        source.PlayOneShot(Engine.Resources.Load<AudioClip>("sound/" + aud));
+        if (!SoundPaths.TryGetValue(aud, out var path)) SoundPaths[aud] = path = "sound/" + aud;
+        source.PlayOneShot(Engine.Resources.Load<AudioClip>(path));
     }
+
+    /// <summary>"sound/" and a sound's name, made once for each name (a shot's sound plays ten times a second).</summary>
+    private static readonly Dictionary<string, string> SoundPaths = new(StringComparer.Ordinal);
 
     /// <summary>Below 1000 as is; else thousands, millions or billions with two decimals, ".00" dropped.</summary>
     public static string convertnb(int hl)
     {
         // A ball's number changes at every hit: the texts of recent numbers are kept rather than made again.
-        int slot = hl & (NumberTexts.Length - 1);
-        if (NumberTexts[slot] is { } known && known.Number == hl) return known.Text;
+        ref var known = ref NumberTexts[hl & (NumberTexts.Length - 1)];
+        if (known.Text != null && known.Number == hl) return known.Text;
         var text = NumberText(hl);
-        NumberTexts[slot] = new KnownNumber(hl, text);
+        known = new KnownNumber(hl, text);
         return text;
     }
 
-    private sealed record KnownNumber(int Number, string Text);
+    private readonly record struct KnownNumber(int Number, string? Text);
 
-    private static readonly KnownNumber?[] NumberTexts = new KnownNumber?[1024];
+    private static readonly KnownNumber[] NumberTexts = new KnownNumber[1024];
+
+    /// <summary>The short texts ("1.5K") made so far, found by their characters: many numbers show the same one.</summary>
+    private static readonly Dictionary<string, string> ShortTexts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> ShortLookup =
+        ShortTexts.GetAlternateLookup<ReadOnlySpan<char>>();
 
     private static string NumberText(int hl)
     {
         float value;
-        string suffix;
-        if (hl > 999_999_999) { value = (float)hl / 1e9f; suffix = "B"; }
-        else if (hl > 999_999) { value = (float)hl / 1e6f; suffix = "M"; }
-        else if (hl >= 1000) { value = (float)hl / 1000f; suffix = "K"; }
+        char suffix;
+        if (hl > 999_999_999) { value = (float)hl / 1e9f; suffix = 'B'; }
+        else if (hl > 999_999) { value = (float)hl / 1e6f; suffix = 'M'; }
+        else if (hl >= 1000) { value = (float)hl / 1000f; suffix = 'K'; }
         else return hl.ToString(CultureInfo.InvariantCulture);
-        // Always a decimal point, whatever the culture.
-        return (string.Format(CultureInfo.InvariantCulture, "{0:0.00}", value) + suffix).Replace(".00", "");
+        // Two decimals and the suffix, ".00" dropped; always a decimal point, whatever the culture.
+        Span<char> chars = stackalloc char[48];
+        value.TryFormat(chars, out int length, "0.00", CultureInfo.InvariantCulture);
+        chars[length++] = suffix;
+        int whole = chars[..length].IndexOf(".00");
+        if (whole >= 0)
+        {
+            chars[(whole + 3)..length].CopyTo(chars[whole..]);
+            length -= 3;
+        }
+        var shown = chars[..length];
+        if (ShortLookup.TryGetValue(shown, out var text)) return text;
+        text = new string(shown);
+        if (ShortTexts.Count < 1 << 16) ShortTexts[text] = text;
+        return text;
     }
 }

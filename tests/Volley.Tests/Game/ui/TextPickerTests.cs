@@ -36,6 +36,15 @@ public class TextPickerTests
         }
     }
 
+    [Fact]
+    public void Numbers_that_show_alike_share_one_text()
+    {
+        var first = levelmanager.convertnb(1501);
+        Assert.Equal("1.50K", first);
+        Assert.Same(first, levelmanager.convertnb(1502));
+        Assert.Same(levelmanager.convertnb(3_000_000), levelmanager.convertnb(3_000_001));
+    }
+
     /// <summary>A Portuguese number format (decimal comma, point for thousands); the game still writes a point.</summary>
     [Theory]
     [MemberData(nameof(Numbers))]
