@@ -15,10 +15,19 @@ internal static class CodeWarmUp
                                           BindingFlags.Public | BindingFlags.NonPublic;
 
     private static readonly Lazy<Task> Running = new(() =>
-        Task.WhenAll(Task.Run(() => Compile(typeof(VolleyGame).Assembly)), Task.Run(() => Compile(typeof(Engine).Assembly))));
+        Task.WhenAll(Task.Run(() => Compile(typeof(VolleyGame).Assembly)), Task.Run(() => Compile(typeof(Engine).Assembly)),
+            Task.Run(CompileHost)));
 
     /// <summary>Starts the compiling (once per process).</summary>
     public static Task Start() => Running.Value;
+
+    /// <summary>The host's own methods, and the parallel loop in which the window unpacks textures (its first run loads
+    /// and compiles the loop's code).</summary>
+    private static void CompileHost()
+    {
+        Compile(typeof(CodeWarmUp).Assembly);
+        Parallel.For(0, 2, _ => { });
+    }
 
     private static void Compile(Assembly assembly)
     {

@@ -26,6 +26,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly TextureCache _textures = new(new RaylibTextureStore());
     private readonly List<QuadBatch> _batches = new();
     private readonly List<DrawPass> _passes = new();
+    private readonly List<Picture> _drawn = new();
     private Vertex[] _vertices = new Vertex[VerticesPerQuad * 1024];
     private uint _vertexArray, _vertexBuffer;
     private int _bufferBytes;
@@ -57,6 +58,10 @@ internal sealed class RaylibRenderer : IDisposable
         uint texture = uint.MaxValue;
         var scissor = default(PixelRect);
         var quads = list.Quads;
+        _drawn.Clear();
+        foreach (var pass in _passes)
+            if (pass.Start != DrawPlan.Background && quads[pass.Start].Picture is { } drawn) _drawn.Add(drawn);
+        _textures.Prepare(_drawn);
         foreach (var pass in _passes)
         {
             var picture = pass.Start == DrawPlan.Background ? null : quads[pass.Start].Picture;

@@ -15,7 +15,7 @@ internal sealed class RaylibTextureStore : ITextureStore
         {
             fixed (byte* pixels = picture.Pixels) return Upload(picture, pixels);
         }
-        nuint bytes = (nuint)picture.Width * (nuint)picture.Height * 4;
+        nuint bytes = Bytes(picture);
         byte* unpacked = (byte*)NativeMemory.Alloc(bytes);
         try
         {
@@ -24,6 +24,34 @@ internal sealed class RaylibTextureStore : ITextureStore
         }
         finally { NativeMemory.Free(unpacked); }
     }
+
+    /// <summary>Unpacks the pictures' bands on workers side by side, into native memory taken and freed here on the main
+    /// thread (its heap gives the pages back), then uploads the pictures one by one.</summary>
+    public unsafe void UploadPacked(IReadOnlyList<Picture> pictures, Span<uint> textures)
+    {
+        var buffers = new nint[pictures.Count];
+        var bands = new List<(int Picture, int Band)>();
+        try
+        {
+            for (int i = 0; i < buffers.Length; i++)
+            {
+                buffers[i] = (nint)NativeMemory.Alloc(Bytes(pictures[i]));
+                for (int b = 0; b < pictures[i].PackedBands; b++) bands.Add((i, b));
+            }
+            Parallel.For(0, bands.Count, k =>
+            {
+                var (i, band) = bands[k];
+                pictures[i].UnpackBandInto(band, new Span<byte>((byte*)buffers[i], checked((int)Bytes(pictures[i]))));
+            });
+            for (int i = 0; i < buffers.Length; i++) textures[i] = Upload(pictures[i], (byte*)buffers[i]);
+        }
+        finally
+        {
+            foreach (var buffer in buffers) NativeMemory.Free((void*)buffer);
+        }
+    }
+
+    private static nuint Bytes(Picture picture) => (nuint)picture.Width * (nuint)picture.Height * 4;
 
     private static unsafe uint Upload(Picture picture, byte* pixels)
     {

@@ -9,6 +9,13 @@ public interface ITextureStore
     void Update(uint texture, Picture picture);
     void SetSmooth(uint texture, Picture picture, bool smooth);
     void Free(uint texture, Picture picture);
+
+    /// <summary>Uploads packed pictures that hold no pixels (<see cref="Picture.IsPacked"/>), one texture each into
+    /// <paramref name="textures"/>; a store may unpack them side by side.</summary>
+    void UploadPacked(IReadOnlyList<Picture> pictures, Span<uint> textures)
+    {
+        for (int i = 0; i < pictures.Count; i++) textures[i] = Upload(pictures[i]);
+    }
 }
 
 /// <summary>
@@ -37,6 +44,8 @@ public sealed class TextureCache(ITextureStore store, int keepFrames = 600) : ID
 
     private readonly Dictionary<Picture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Picture> _stale = new();
+    private readonly List<Picture> _unpacked = new();
+    private uint[] _uploaded = [];
     private long _frame;
 
     public int KeepFrames { get; } = keepFrames;
@@ -44,13 +53,7 @@ public sealed class TextureCache(ITextureStore store, int keepFrames = 600) : ID
 
     public uint Get(Picture picture)
     {
-        if (!_entries.TryGetValue(picture, out var e))
-        {
-            e = new Entry { Texture = store.Upload(picture), Version = picture.Version, Smooth = picture.Smooth };
-            store.SetSmooth(e.Texture, picture, e.Smooth);
-            _entries.Add(picture, e);
-            picture.ReleasePixels();
-        }
+        if (!_entries.TryGetValue(picture, out var e)) e = Add(picture, store.Upload(picture));
         else
         {
             if (e.Version != picture.Version)
@@ -66,6 +69,40 @@ public sealed class TextureCache(ITextureStore store, int keepFrames = 600) : ID
         }
         e.LastUsed = _frame;
         return e.Texture;
+    }
+
+    /// <summary>
+    /// Uploads the textures this frame will draw that are not held yet and come from compressed copies all at once, so
+    /// that the store may unpack their bands side by side; the other pictures, and a lone picture of one band, are left
+    /// to <see cref="Get"/>.
+    /// </summary>
+    public void Prepare(IReadOnlyList<Picture> drawn)
+    {
+        _unpacked.Clear();
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            var picture = drawn[i];
+            if (!picture.HasPixels && picture.IsPacked && !_entries.ContainsKey(picture) && !_unpacked.Contains(picture))
+                _unpacked.Add(picture);
+        }
+        if (_unpacked.Count == 0 || _unpacked.Count == 1 && _unpacked[0].PackedBands == 1)
+        {
+            _unpacked.Clear();
+            return;
+        }
+        if (_uploaded.Length < _unpacked.Count) _uploaded = new uint[_unpacked.Count];
+        store.UploadPacked(_unpacked, _uploaded);
+        for (int i = 0; i < _unpacked.Count; i++) Add(_unpacked[i], _uploaded[i]).LastUsed = _frame;
+        _unpacked.Clear();
+    }
+
+    private Entry Add(Picture picture, uint texture)
+    {
+        var e = new Entry { Texture = texture, Version = picture.Version, Smooth = picture.Smooth };
+        store.SetSmooth(e.Texture, picture, e.Smooth);
+        _entries.Add(picture, e);
+        picture.ReleasePixels();
+        return e;
     }
 
     /// <summary>

@@ -54,13 +54,21 @@ public sealed class Picture
     public Func<byte[]>? Repaint { get; set; }
 
     /// <summary>The pixels compressed, for a picture that never changes; null until <see cref="Pack"/>.</summary>
-    private byte[]? _packed;
+    private byte[][]? _packed;
 
-    /// <summary>Compressed copies by pixel buffer, so pictures that show one buffer share one copy.</summary>
-    private static readonly ConditionalWeakTable<byte[], byte[]> PackedBuffers = new();
+    /// <summary>Bytes of pixels compressed on their own: a large picture's bands unpack side by side.</summary>
+    private const int BandBytes = 256 * 1024;
+
+    /// <summary>Compressed copies by pixel buffer, so pictures that show one buffer share one copy: the buffer in bands
+    /// of <see cref="BandBytes"/> (the last one shorter), each compressed on its own.</summary>
+    private static readonly ConditionalWeakTable<byte[], byte[][]> PackedBuffers = new();
 
     /// <summary>Whether the pixels, once let go, come back from a compressed copy in memory (cheaply, identical).</summary>
     public bool IsPacked => _packed != null;
+
+    /// <summary>The bands the compressed copy unpacks in, each on its own (<see cref="UnpackBandInto"/>); 0 when there
+    /// is no copy.</summary>
+    public int PackedBands => _packed?.Length ?? 0;
 
     /// <summary>
     /// Keeps a compressed copy of the pixels of a picture that never changes (one that can be painted again),
@@ -73,12 +81,21 @@ public sealed class Picture
         _packed = PackedBuffers.GetValue(pixels, Compress);
     }
 
-    private static byte[] Compress(byte[] pixels)
+    private static byte[][] Compress(byte[] pixels)
     {
-        var packed = new MemoryStream(pixels.Length / 8);
-        using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(pixels);
-        return packed.ToArray();
+        var bands = new byte[(pixels.Length + BandBytes - 1) / BandBytes][];
+        for (int b = 0; b < bands.Length; b++)
+        {
+            var band = Band(pixels, b);
+            var packed = new MemoryStream(band.Length / 8);
+            using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(band);
+            bands[b] = packed.ToArray();
+        }
+        return bands;
     }
+
+    private static Span<byte> Band(Span<byte> pixels, int band) =>
+        pixels.Slice(band * BandBytes, Math.Min(BandBytes, pixels.Length - band * BandBytes));
 
     private byte[] Unpacked()
     {
@@ -91,11 +108,24 @@ public sealed class Picture
     /// without taking them back: for a copy that lives only as long as an upload.</summary>
     public void UnpackInto(Span<byte> destination)
     {
-        if (_packed == null) throw new InvalidOperationException($"The picture \"{Name}\" has no compressed copy.");
-        if (destination.Length != Width * Height * 4) throw new ArgumentException("The buffer does not match the size.", nameof(destination));
-        using var z = new ZLibStream(new MemoryStream(_packed), CompressionMode.Decompress);
-        z.ReadExactly(destination);
+        for (int b = 0; b < Packed().Length; b++) UnpackBandInto(b, destination);
     }
+
+    /// <summary>Writes band <paramref name="band"/> of a packed picture's pixels into its place in
+    /// <paramref name="destination"/> (the whole picture's width × height × 4 bytes); the bands may be written by
+    /// several threads at once.</summary>
+    public void UnpackBandInto(int band, Span<byte> destination)
+    {
+        var packed = Packed();
+        if (destination.Length != Width * Height * 4) throw new ArgumentException("The buffer does not match the size.", nameof(destination));
+        ArgumentOutOfRangeException.ThrowIfNegative(band);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(band, packed.Length);
+        using var z = new ZLibStream(new MemoryStream(packed[band]), CompressionMode.Decompress);
+        z.ReadExactly(Band(destination, band));
+    }
+
+    private byte[][] Packed() =>
+        _packed ?? throw new InvalidOperationException($"The picture \"{Name}\" has no compressed copy.");
 
     /// <summary>Lets go of the pixels of a picture that can be painted again; does nothing for others.</summary>
     public void ReleasePixels()

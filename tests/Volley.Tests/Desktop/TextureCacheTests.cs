@@ -14,6 +14,12 @@ public class TextureCacheTests
         public void Update(uint texture, Picture picture) => Calls.Add($"update {texture}");
         public void SetSmooth(uint texture, Picture picture, bool smooth) => Calls.Add($"smooth {texture} {smooth}");
         public void Free(uint texture, Picture picture) => Calls.Add($"free {texture}");
+
+        public void UploadPacked(IReadOnlyList<Picture> pictures, Span<uint> textures)
+        {
+            Calls.Add($"upload packed {string.Join(" ", pictures.Select(p => p.Name))}");
+            for (int i = 0; i < pictures.Count; i++) textures[i] = ++_next;
+        }
     }
 
     [Fact]
@@ -118,6 +124,41 @@ public class TextureCacheTests
         Assert.Equal(2, store.Calls.Count(c => c == "upload art"));
         Assert.False(art.HasPixels);
         Assert.Equal(pixels, art.Pixels);
+    }
+
+    private static Picture Packed(string name)
+    {
+        var picture = new Picture(1, 1, [1, 2, 3, 4]) { Name = name, Repaint = () => [1, 2, 3, 4] };
+        picture.Pack();
+        picture.ReleasePixels();
+        return picture;
+    }
+
+    [Fact]
+    public void A_frame_that_draws_several_packed_pictures_not_held_uploads_them_together_and_the_rest_one_by_one()
+    {
+        var store = new FakeStore();
+        var cache = new TextureCache(store);
+        var held = Packed("held");
+        cache.Get(held);
+        var (a, b, plain) = (Packed("a"), Packed("b"), new Picture(1, 1) { Name = "plain" });
+
+        cache.Prepare([held, a, plain, b, a]);
+        uint ta = cache.Get(a), tb = cache.Get(b);
+        cache.Get(plain);
+        // A lone packed picture of one band is left to its draw.
+        var c = Packed("c");
+        cache.Prepare([a, c]);
+        cache.Get(c);
+        // One of several bands is unpacked band by band together.
+        var big = new Picture(300, 300) { Name = "big", Repaint = () => new byte[300 * 300 * 4] };
+        big.Pack();
+        big.ReleasePixels();
+        cache.Prepare([big]);
+
+        Assert.Equal(["upload held", "smooth 1 True", "upload packed a b", "smooth 2 True", "smooth 3 True", "upload plain",
+                      "smooth 4 True", "upload c", "smooth 5 True", "upload packed big", "smooth 6 True"], store.Calls);
+        Assert.Equal((2u, 3u), (ta, tb));
     }
 
     [Fact]

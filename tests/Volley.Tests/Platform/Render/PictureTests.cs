@@ -38,6 +38,24 @@ public class PictureTests
     }
 
     [Fact]
+    public void A_large_packed_picture_unpacks_band_by_band_in_any_order_to_the_same_pixels()
+    {
+        // 300 x 300 x 4 bytes: more than one band, the last one shorter.
+        var pixels = Noise(300 * 300 * 4, 4);
+        var picture = new Picture(300, 300, (byte[])pixels.Clone()) { Repaint = () => (byte[])pixels.Clone() };
+        Assert.Equal(0, picture.PackedBands);
+
+        picture.Pack();
+        picture.ReleasePixels();
+        Assert.True(picture.PackedBands > 1);
+        var copy = new byte[pixels.Length];
+        for (int band = picture.PackedBands - 1; band >= 0; band--) picture.UnpackBandInto(band, copy);
+        Assert.Equal(pixels, copy);
+        Assert.Equal(pixels, picture.Pixels);
+        Assert.Throws<ArgumentOutOfRangeException>(() => picture.UnpackBandInto(picture.PackedBands, copy));
+    }
+
+    [Fact]
     public void Only_a_picture_that_never_changes_is_packed_and_an_edit_drops_the_copy()
     {
         var plain = new Picture(2, 2, Noise(16, 2));
