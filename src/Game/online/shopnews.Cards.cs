@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
@@ -126,17 +127,24 @@ public static partial class shopnews
 
     /// <summary>Decodes <paramref name="bytes"/>, what a download from <paramref name="address"/> is known to bring, ahead of
     /// the page (on any thread): a download of the same bytes then takes the picture without decoding it.</summary>
-    public static void DecodeAhead(string address, byte[] bytes) => Decoded(address, bytes, out _);
+    /// <remarks>The picture is held compressed until the page shows it, as the art's pictures are.</remarks>
+    public static void DecodeAhead(string address, byte[] bytes) => Decoded(address, bytes, out _, packed: true);
 
     /// <summary>The picture in <paramref name="bytes"/> downloaded from <paramref name="address"/>: the one decoded last
-    /// time when the bytes are the same (its pixels decoded again when let go), else a fresh decode.</summary>
-    private static Picture? Decoded(string address, byte[] bytes, out string why)
+    /// time when the bytes are the same (its pixels decoded again when let go), else a fresh decode, its pixels kept
+    /// only as a compressed copy when <paramref name="packed"/>.</summary>
+    private static Picture? Decoded(string address, byte[] bytes, out string why, bool packed = false)
     {
         why = "";
         if (LastDecoded.TryGetValue(address, out var last) && last.Bytes.AsSpan().SequenceEqual(bytes)) return last.Picture;
         var picture = PictureDecoder.Decode(bytes, out why);
         if (picture == null) return null;
         picture.Repaint = () => PictureDecoder.Decode(bytes, out _)!.Pixels;
+        if (packed)
+        {
+            picture.Pack();
+            picture.ReleasePixels();
+        }
         LastDecoded[address] = (bytes, picture);
         return picture;
     }
@@ -158,10 +166,24 @@ public static partial class shopnews
         }
     }
 
+    /// <summary>Whether the file holds exactly <paramref name="bytes"/>, compared a piece at a time.</summary>
     private static bool Holds(string file, byte[] bytes)
     {
         var info = new FileInfo(file);
-        return info.Exists && info.Length == bytes.Length && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes);
+        if (!info.Exists || info.Length != bytes.Length) return false;
+        var piece = ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
+        {
+            using var stream = File.OpenRead(file);
+            for (int at = 0; at < bytes.Length;)
+            {
+                int read = stream.Read(piece, 0, Math.Min(piece.Length, bytes.Length - at));
+                if (read == 0 || !piece.AsSpan(0, read).SequenceEqual(bytes.AsSpan(at, read))) return false;
+                at += read;
+            }
+            return stream.ReadByte() < 0;
+        }
+        finally { ArrayPool<byte>.Shared.Return(piece); }
     }
 
     /// <summary>The picture's file: "news" in the app's data folder, named by the SHA-1 of the address's UTF-8 bytes

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using Volley.Platform.Services;
@@ -151,7 +152,7 @@ public sealed class LocalHttpClient : IHttpClient
         try
         {
             using var body = response.OpenBody?.Invoke() ?? new MemoryStream(Encoding.UTF8.GetBytes(response.Text), writable: false);
-            return ReadAtMost(body, maxBytes) is { } bytes
+            return ReadAtMost(body, maxBytes, response.DeclaredLength) is { } bytes
                 ? new HttpBytesReply(HttpResultKind.Success, status, bytes, "")
                 : TooLong(status, $"The body is longer than the limit of {maxBytes} bytes");
         }
@@ -164,20 +165,38 @@ public sealed class LocalHttpClient : IHttpClient
     private static HttpBytesReply TooLong(int status, string error) => new(HttpResultKind.DataProcessingError, status, null, error);
 
     /// <summary>Reads <paramref name="body"/> to its end, or null once it passes <paramref name="maxBytes"/>: never more
-    /// than <paramref name="maxBytes"/> + 1 bytes are read.</summary>
-    private static byte[]? ReadAtMost(Stream body, long maxBytes)
+    /// than <paramref name="maxBytes"/> + 1 bytes are read. A body that declares its length within the limit is read
+    /// straight into an array of that length.</summary>
+    private static byte[]? ReadAtMost(Stream body, long maxBytes, long? declared)
     {
-        var kept = new MemoryStream();
-        var chunk = new byte[81920];
-        long total = 0;
-        while (total <= maxBytes)
+        var chunk = ArrayPool<byte>.Shared.Rent(81920);
+        try
         {
-            int read = body.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - total));
-            if (read == 0) return kept.ToArray();
-            kept.Write(chunk, 0, read);
-            total += read;
+            MemoryStream kept;
+            long total = 0;
+            if (declared is long length and > 0 && length <= maxBytes)
+            {
+                var exact = new byte[length];
+                int read = body.ReadAtLeast(exact, exact.Length, throwOnEndOfStream: false);
+                if (read < exact.Length) return exact[..read];
+                if (body.Read(chunk, 0, 1) == 0) return exact;
+                // Longer than it declared: read on as a body of no declared length.
+                kept = new MemoryStream();
+                kept.Write(exact);
+                kept.Write(chunk, 0, 1);
+                total = length + 1;
+            }
+            else kept = new MemoryStream();
+            while (total <= maxBytes)
+            {
+                int read = body.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - total));
+                if (read == 0) return kept.ToArray();
+                kept.Write(chunk, 0, read);
+                total += read;
+            }
+            return null;
         }
-        return null;
+        finally { ArrayPool<byte>.Shared.Return(chunk); }
     }
 
     private int FindRoute(string url)

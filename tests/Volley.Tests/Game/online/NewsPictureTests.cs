@@ -2,6 +2,7 @@ using System.Text;
 using Volley.Game;
 using Volley.Platform;
 using Volley.Platform.Local;
+using Volley.Platform.Render;
 using Volley.Platform.Storage;
 using static Volley.Tests.Game.online.NewsStage;
 
@@ -57,6 +58,10 @@ public class NewsPictureTests
         var first = Done(shopnews.Fetch(ahead));
         Assert.Equal((4, 2), Size(first));
         Assert.Same(first, Done(shopnews.Fetch(ahead)));
+        // Held compressed until shown, and unpacked to the very pixels of a decode.
+        Assert.False(first!.HasPixels);
+        Assert.True(first.IsPacked);
+        Assert.Equal(PictureDecoder.Decode(png, out _)!.Pixels, first.Pixels);
         Assert.Equal(png, File.ReadAllBytes(shopnews.CachePath(ahead)!));
 
         stage.Serve(ahead, Png(3, 3));

@@ -144,16 +144,23 @@ public class LocalHttpClientTests
         return reply.Result;
     }
 
+    /// <summary>A body that declares its own length (<paramref name="declared"/> -1), another length or none.</summary>
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(1000, 1000)]
-    [InlineData(200_000, 200_000)]
-    [InlineData(1000, 5000)]
-    public void A_download_within_its_limit_gives_the_bytes_as_sent(int length, int limit)
+    [InlineData(0, -1L, 0)]
+    [InlineData(1000, -1L, 1000)]
+    [InlineData(200_000, -1L, 200_000)]
+    [InlineData(1000, -1L, 5000)]
+    [InlineData(300, 200L, 1000)]
+    [InlineData(200, 300L, 1000)]
+    [InlineData(0, 10L, 1000)]
+    [InlineData(300, null, 1000)]
+    public void A_download_within_its_limit_gives_the_bytes_as_sent_whatever_length_it_declared(int length, long? declared, int limit)
     {
         var (_, _, http) = Create();
         var body = Enumerable.Range(0, length).Select(i => (byte)(i * 7)).ToArray();
-        http.AddRoute(Files, _ => LocalHttpResponse.Bytes(200, body));
+        http.AddRoute(Files, _ => declared == -1
+            ? LocalHttpResponse.Bytes(200, body)
+            : LocalHttpResponse.Streamed(200, () => new MemoryStream(body), declared));
         var reply = Downloaded(http.GetBytesAsync(Files + "a", null, limit));
         Assert.Equal((HttpResultKind.Success, 200), (reply.Kind, reply.Status));
         Assert.Equal(body, reply.Body);
