@@ -185,8 +185,8 @@ public sealed class Body2D : Component
 
     private long _leftAtStep;
 
-    /// <summary>Until the world has compacted it out and begun two more steps (contacts of its last step name it).</summary>
-    internal override bool HeldAfterDestroy => Listed || (_world != null && _world.StepsBegun < _leftAtStep + 2);
+    /// <summary>Until the world has compacted it out and its contacts no longer name it.</summary>
+    internal override bool HeldAfterDestroy => Listed || _world?.MayStillName(_leftAtStep) == true;
 }
 
 /// <summary>The colliders a body moves, in the order they were added: the first held in place, any more in a list

@@ -118,7 +118,6 @@ public abstract class Collider2D : Component
 
     private long _leftAtStep;
 
-    /// <summary>Until the world has compacted it out and begun two more steps: the one that reports the end of its
-    /// contacts and the one that drops them.</summary>
-    internal override bool HeldAfterDestroy => Listed || (_world != null && _world.StepsBegun < _leftAtStep + 2);
+    /// <summary>Until the world has compacted it out and its contacts no longer name it.</summary>
+    internal override bool HeldAfterDestroy => Listed || _world?.MayStillName(_leftAtStep) == true;
 }

@@ -199,6 +199,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Steps begun so far: the contacts of a step are dropped when the second step after it begins.</summary>
     internal long StepsBegun { get; private set; }
 
+    /// <summary>Whether the contacts kept by this world may still name a body or collider that left it when
+    /// <paramref name="leftAtStep"/> steps had begun: until two more steps have begun, the one that reports the end of
+    /// its contacts and the one that drops them.</summary>
+    internal bool MayStillName(long leftAtStep) => StepsBegun < leftAtStep + 2;
+
     private void Prepare(float dt)
     {
         StepsBegun++;
