@@ -48,12 +48,16 @@ public class InstanceReuseTests
         return go;
     }
 
-    private static Engine EngineWithShots()
+    private static Engine EngineWithShots() => EngineWith("shot", "fresh", Build);
+
+    /// <summary>A test engine where <paramref name="reused"/> and <paramref name="fresh"/> both run <paramref name="build"/>,
+    /// the first with its destroyed instances built again, the second always new.</summary>
+    private static Engine EngineWith(string reused, string fresh, Func<GameObject> build)
     {
         Shot.Events.Clear();
         var engine = TestEngine.Create();
-        engine.Resources.RegisterTemplate("shot", Build, reuseDestroyed: true);
-        engine.Resources.RegisterTemplate("fresh", Build);
+        engine.Resources.RegisterTemplate(reused, build, reuseDestroyed: true);
+        engine.Resources.RegisterTemplate(fresh, build);
         return engine;
     }
 
@@ -259,14 +263,7 @@ public class InstanceReuseTests
         return go;
     }
 
-    private static Engine EngineWithSparks()
-    {
-        Shot.Events.Clear();
-        var engine = TestEngine.Create();
-        engine.Resources.RegisterTemplate("spark", BuildSpark, reuseDestroyed: true);
-        engine.Resources.RegisterTemplate("fresh spark", BuildSpark);
-        return engine;
-    }
+    private static Engine EngineWithSparks() => EngineWith("spark", "fresh spark", BuildSpark);
 
     private static GameObject Spark(Engine engine, string template, Vector2 at, float scale) =>
         engine.Resources.Instantiate(template, null, (at, scale), static (go, s) =>
