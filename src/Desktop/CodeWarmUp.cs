@@ -44,6 +44,9 @@ internal static class CodeWarmUp
     {
         try
         {
+            // A method not yet given an entry point is left as it is by PrepareMethod, and compiled at its first call:
+            // asking for its entry point first makes the preparing compile it.
+            method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
         catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MemberAccessException)

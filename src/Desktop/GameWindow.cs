@@ -18,6 +18,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Time a frame spends uploading pictures ahead of their use.</summary>
     private const int PreloadMilliseconds = 3;
 
+    /// <summary>How far into a frame uploading ahead may go: a frame already busy with play uploads one picture only.</summary>
+    private const int PreloadUntilMilliseconds = 8;
+
     private readonly RaylibRenderer _renderer = new();
     private bool _settled;
     private bool _returned;
@@ -85,13 +88,21 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Uploads the textures of pictures the art's workers have finished, for a few milliseconds a frame, ahead
     /// of their first use; their pixels are let go once uploaded. <paramref name="idle"/> tells that the frame stops for
-    /// a moment anyway (the start-up screen, a scene load), so a collection may stop it too.</summary>
-    public void PreloadPainted(bool idle)
+    /// a moment anyway (the start-up screen, a scene load), so a collection may stop it too. <paramref name="frameStarted"/>
+    /// is the frame's start as a <see cref="Stopwatch"/> timestamp.</summary>
+    public void PreloadPainted(bool idle, long frameStarted)
     {
         if (!_settled)
         {
-            long end = Stopwatch.GetTimestamp() + Stopwatch.Frequency * PreloadMilliseconds / 1000;
-            while (Stopwatch.GetTimestamp() < end && ArtWarmUp.TryTakePainted(out var picture)) _renderer.Preload(picture);
+            long end = Math.Min(Stopwatch.GetTimestamp() + Stopwatch.Frequency * PreloadMilliseconds / 1000,
+                                frameStarted + Stopwatch.Frequency * PreloadUntilMilliseconds / 1000);
+            // One a frame at least, so that every painted picture is uploaded and lets go of its pixels in busy play too.
+            bool first = true;
+            while ((first || Stopwatch.GetTimestamp() < end) && ArtWarmUp.TryTakePainted(out var picture))
+            {
+                _renderer.Preload(picture);
+                first = false;
+            }
             if (!ArtWarmUp.Start().IsCompleted || !ArtWarmUp.IsDrained) return;
             _settled = true;
             // Painting left a heap of scratch canvases and the pixels now on the GPU. During play a collection beside

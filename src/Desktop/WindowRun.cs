@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Volley.Game;
 using Volley.Platform.Audio;
 
@@ -51,6 +52,7 @@ internal static class WindowRun
         int frames = 0;
         while (!window.ShouldClose && !engine.QuitRequested)
         {
+            long frameStarted = Stopwatch.GetTimestamp();
             window.SetTargetFps(engine.Clock.TargetFrameRate);
             var view = window.View;
             input.BeginFrame();
@@ -68,7 +70,7 @@ internal static class WindowRun
 
             window.BeginFrame();
             window.Draw(list, view);
-            window.PreloadPainted(idle: engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex || engine.Scenes.LoadCount != loads);
+            window.PreloadPainted(idle: engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex || engine.Scenes.LoadCount != loads, frameStarted);
             frames++;
             if (screenshot && frames >= options.Frames)
             {

@@ -90,16 +90,32 @@ internal sealed class InstanceReuse
             _unfit = true;
             return;
         }
-        var order = new List<(long Order, int Node, int Component)>();
-        var destroys = new List<(int, double)>();
+        // Plain arrays and loops: the first instance is built inside a frame, where a generic collection of tuples
+        // would first have to be compiled.
+        int count = 0;
+        foreach (var go in objects) count += go.ComponentCount;
+        var registration = new (int Node, int Component)[count];
+        var orders = new long[count];
+        int placed = 0;
         for (int n = 0; n < objects.Count; n++)
         {
-            for (int i = 0; i < objects[n].ComponentCount; i++) order.Add((objects[n].ComponentAt(i).Order, n, i));
-            foreach (double seconds in root.Engine.Timers.DestroyDelaysFor(objects[n])) destroys.Add((n, seconds));
+            for (int i = 0; i < objects[n].ComponentCount; i++)
+            {
+                // By creation order, inserted one by one: a tree holds a handful of components.
+                long order = objects[n].ComponentAt(i).Order;
+                int at = placed++;
+                for (; at > 0 && orders[at - 1] > order; at--)
+                {
+                    orders[at] = orders[at - 1];
+                    registration[at] = registration[at - 1];
+                }
+                orders[at] = order;
+                registration[at] = (n, i);
+            }
         }
-        order.Sort((a, b) => a.Order.CompareTo(b.Order));
-        _shape = new Shape(root.Engine, objects.Select(o => new Node(o)).ToArray(), order.Select(o => (o.Node, o.Component)).ToArray(),
-                           destroys.ToArray());
+        var nodes = new Node[objects.Count];
+        for (int n = 0; n < nodes.Length; n++) nodes[n] = new Node(objects[n]);
+        _shape = new Shape(root.Engine, nodes, registration, root.Engine.Timers.DestroyDelaysFor(objects));
     }
 
     /// <summary>What a field may hold in a component that is rebuilt from a copy: nothing of its own.</summary>

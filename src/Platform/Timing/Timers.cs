@@ -54,11 +54,19 @@ public sealed class Timers
         _entries.Add(e);
     }
 
-    /// <summary>The delays of the timed destroys pending on <paramref name="target"/>, in the order they were set.</summary>
-    internal IEnumerable<double> DestroyDelaysFor(GameObject target)
+    /// <summary>The timed destroys pending on <paramref name="targets"/>: each one's index in the list and its delay,
+    /// target by target, in the order they were set.</summary>
+    internal (int Target, double Seconds)[] DestroyDelaysFor(List<GameObject> targets)
     {
+        int count = 0;
         foreach (var e in _entries)
-            if (e.Action == null && e.Target == target) yield return e.Seconds;
+            if (e.Action == null && e.Target != null && targets.Contains(e.Target)) count++;
+        var delays = new (int, double)[count];
+        int k = 0;
+        for (int t = 0; t < targets.Count && k < count; t++)
+            foreach (var e in _entries)
+                if (e.Action == null && e.Target == targets[t]) delays[k++] = (t, e.Seconds);
+        return delays;
     }
 
     /// <summary>A task that completes after the given seconds of the engine's clock.</summary>
