@@ -72,6 +72,13 @@ public sealed class Animator : Component
 
     internal override bool FillsOwn(System.Reflection.FieldInfo field) => field.Name == nameof(_states);
 
+    internal override Component CopyAsBuilt()
+    {
+        var copy = (Animator)base.CopyAsBuilt();
+        copy._states = new Dictionary<string, AnimationState>(_states);
+        return copy;
+    }
+
     protected override void Start()
     {
         if (Current == null && DefaultState != null) Play(DefaultState);

@@ -55,6 +55,10 @@ public abstract class Component
     /// </summary>
     internal virtual void TakeBuiltState(Component built) => FieldCopier.For(GetType())(this, built);
 
+    /// <summary>A copy of this component as its template's builder left it, kept to build later instances from: every
+    /// field as it stands, and the collections named in <see cref="FillsOwn"/> copied.</summary>
+    internal virtual Component CopyAsBuilt() => (Component)MemberwiseClone();
+
     /// <summary>Whether <see cref="TakeBuiltState"/> refills the collection in <paramref name="field"/> rather than sharing it.</summary>
     internal virtual bool FillsOwn(System.Reflection.FieldInfo field) => false;
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Volley.Platform.Scene;
 
@@ -22,6 +23,15 @@ internal static class FieldCopier
             Copiers[type] = copier;
             return copier;
         }
+    }
+
+    /// <summary>Makes the copier of <paramref name="type"/> and runs it once on a blank instance, so that it is compiled
+    /// on the calling thread rather than at its first use.</summary>
+    public static void Prepare(Type type)
+    {
+        var copy = For(type);
+        var blank = (Component)RuntimeHelpers.GetUninitializedObject(type);
+        copy(blank, blank);
     }
 
     /// <summary>The instance fields declared from <paramref name="type"/> down to (not including) <see cref="Component"/>.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Volley.Platform.Physics;
 using Volley.Platform.Render;
 
@@ -46,14 +45,7 @@ internal sealed class InstanceReuse
         private static Component[] Snapshot(GameObject built)
         {
             var copies = new Component[built.ComponentCount];
-            for (int i = 0; i < copies.Length; i++)
-            {
-                var c = built.ComponentAt(i);
-                var copy = (Component)RuntimeHelpers.GetUninitializedObject(c.GetType());
-                copy.TakeBuiltState(c);
-                copy.Enabled = c.Enabled;
-                copies[i] = copy;
-            }
+            for (int i = 0; i < copies.Length; i++) copies[i] = built.ComponentAt(i).CopyAsBuilt();
             return copies;
         }
     }
@@ -116,6 +108,15 @@ internal sealed class InstanceReuse
         var nodes = new Node[objects.Count];
         for (int n = 0; n < nodes.Length; n++) nodes[n] = new Node(objects[n]);
         _shape = new Shape(root.Engine, nodes, registration, root.Engine.Timers.DestroyDelaysFor(objects));
+
+        // The copiers that build the later instances are made and compiled beside the frames.
+        var types = new HashSet<Type>();
+        foreach (var node in nodes)
+            foreach (var c in node.Components) types.Add(c.GetType());
+        Task.Run(() =>
+        {
+            foreach (var type in types) FieldCopier.Prepare(type);
+        });
     }
 
     /// <summary>What a field may hold in a component that is rebuilt from a copy: nothing of its own.</summary>
