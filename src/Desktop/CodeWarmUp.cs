@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Volley.Game;
 using Volley.Platform;
+using Volley.Platform.Physics;
 
 namespace Volley.Desktop;
 
@@ -15,11 +16,18 @@ internal static class CodeWarmUp
                                           BindingFlags.Public | BindingFlags.NonPublic;
 
     private static readonly Lazy<Task> Running = new(() =>
-        Task.WhenAll(Task.Run(() => Compile(typeof(VolleyGame).Assembly)), Task.Run(() => Compile(typeof(Engine).Assembly)),
+        Task.WhenAll(Task.Run(() => Compile(typeof(VolleyGame).Assembly)), Task.Run(CompileEngine),
             Task.Run(CompileHost)));
 
     /// <summary>Starts the compiling (once per process).</summary>
     public static Task Start() => Running.Value;
+
+    /// <summary>The engine's methods, after the framework code a physics step runs first.</summary>
+    private static void CompileEngine()
+    {
+        PhysicsWorld.PrepareCode();
+        Compile(typeof(Engine).Assembly);
+    }
 
     /// <summary>The host's own methods, and the parallel loop in which the window unpacks textures (its first run loads
     /// and compiles the loop's code).</summary>

@@ -78,6 +78,24 @@ internal sealed class ContactTracker
         public ContactEventKind Kind;
     }
 
+    /// <summary>Runs the generic code the tracking uses once on scratch data (see <see cref="PhysicsWorld.PrepareCode"/>).</summary>
+    internal static void PrepareCode()
+    {
+        var index = new Dictionary<ulong, int>();
+        var records = new List<TouchRecord>();
+        var pending = new Pending[48];
+        for (int i = 0; i < pending.Length; i++)
+        {
+            index.TryAdd((ulong)i, i);
+            records.Add(default);
+            pending[i].First = i * 7919 % pending.Length;
+        }
+        _ = index.ContainsKey(1);
+        index.Clear();
+        records.Clear();
+        SpanSort.Sort(pending.AsSpan(), new PendingOrder());
+    }
+
     private List<TouchRecord> _current = new(), _previous = new();
     private Dictionary<ulong, int> _currentIndex = new(), _previousIndex = new();
     private Pending[] _pending = new Pending[64];

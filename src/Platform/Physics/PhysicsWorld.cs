@@ -131,6 +131,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         BodyVersion++;
     }
 
+    /// <summary>
+    /// Runs the framework's generic code that a step uses over value types (sorting by float keys, tables and lists of
+    /// pairs and contacts) once on scratch data, so that a level's first steps do not wait for it to be compiled. Safe on
+    /// any thread; touches no world.
+    /// </summary>
+    public static void PrepareCode()
+    {
+        SweepAndPrune.PrepareCode();
+        ContactTracker.PrepareCode();
+        var pairs = new List<(int A, int B)>();
+        for (int i = 0; i < 8; i++) pairs.Add((i, i + 1));
+        pairs.Clear();
+    }
+
     private static void InsertByOrder<T>(List<T> list, T item, long order) where T : Scene.Component
     {
         int at = list.Count;

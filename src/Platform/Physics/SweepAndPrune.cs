@@ -163,6 +163,19 @@ internal sealed class SweepAndPrune
         _axis = axis;
     }
 
+    /// <summary>Runs the framework's sort by float keys once on scratch arrays (see <see cref="PhysicsWorld.PrepareCode"/>).</summary>
+    internal static void PrepareCode()
+    {
+        var keys = new float[48];
+        var order = new int[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            keys[i] = i * 7919 % keys.Length;
+            order[i] = i;
+        }
+        Array.Sort(keys, order, 0, keys.Length);
+    }
+
     private void Sort(int n)
     {
         for (int k = 0; k < n; k++)
