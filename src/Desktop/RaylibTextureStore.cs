@@ -4,13 +4,22 @@ using Volley.Platform.Render;
 
 namespace Volley.Desktop;
 
-/// <summary>Picture textures on the GPU: RGBA8, clamped at the edges, bilinear or point sampled.</summary>
+/// <summary>Picture textures on the GPU: RGBA8, clamped at the edges, bilinear or point sampled. A white-alpha
+/// picture is widened to RGBA on its way there, and updated only where it changed.</summary>
 internal sealed class RaylibTextureStore : ITextureStore
 {
     /// <summary>Uploads the picture's pixels; a packed picture that has let go of them is unpacked into native memory
     /// freed at once, so uploading it again leaves no pixel buffer behind for the collector.</summary>
     public unsafe uint Upload(Picture picture)
     {
+        picture.TakeChangedArea();
+        if (picture.Layout != TexelLayout.Rgba)
+        {
+            var whole = new TexelRect(0, 0, picture.Width, picture.Height);
+            byte* widened = Widened(picture, whole);
+            try { return Upload(picture, widened); }
+            finally { NativeMemory.Free(widened); }
+        }
         if (picture.HasPixels || !picture.IsPacked)
         {
             fixed (byte* pixels = picture.Pixels) return Upload(picture, pixels);
@@ -53,6 +62,15 @@ internal sealed class RaylibTextureStore : ITextureStore
 
     private static nuint Bytes(Picture picture) => (nuint)picture.Width * (nuint)picture.Height * 4;
 
+    /// <summary>The area's texels as RGBA in native memory, for the caller to free.</summary>
+    private static unsafe byte* Widened(Picture picture, TexelRect area)
+    {
+        int bytes = (area.X1 - area.X0) * (area.Y1 - area.Y0) * 4;
+        byte* rgba = (byte*)NativeMemory.Alloc((nuint)bytes);
+        picture.CopyRgba(area, new Span<byte>(rgba, bytes));
+        return rgba;
+    }
+
     private static unsafe uint Upload(Picture picture, byte* pixels)
     {
         var image = new Image
@@ -68,7 +86,22 @@ internal sealed class RaylibTextureStore : ITextureStore
         return texture.Id;
     }
 
-    public void Update(uint texture, Picture picture) => Raylib.UpdateTexture(Texture(texture, picture), picture.Pixels);
+    public unsafe void Update(uint texture, Picture picture)
+    {
+        var area = picture.TakeChangedArea();
+        if (picture.Layout == TexelLayout.Rgba)
+        {
+            Raylib.UpdateTexture(Texture(texture, picture), picture.Pixels);
+            return;
+        }
+        if (area.IsEmpty) return;
+        byte* widened = Widened(picture, area);
+        try
+        {
+            Raylib.UpdateTextureRec(Texture(texture, picture), new Rectangle(area.X0, area.Y0, area.X1 - area.X0, area.Y1 - area.Y0), widened);
+        }
+        finally { NativeMemory.Free(widened); }
+    }
 
     public void SetSmooth(uint texture, Picture picture, bool smooth) =>
         Raylib.SetTextureFilter(Texture(texture, picture), smooth ? TextureFilter.Bilinear : TextureFilter.Point);

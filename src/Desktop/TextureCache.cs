@@ -82,7 +82,7 @@ public sealed class TextureCache(ITextureStore store, int keepFrames = 600) : ID
         for (int i = 0; i < drawn.Count; i++)
         {
             var picture = drawn[i];
-            if (!picture.HasPixels && picture.IsPacked && !_entries.ContainsKey(picture) && !_unpacked.Contains(picture))
+            if (!picture.HasPixels && picture.IsPacked && picture.Layout == TexelLayout.Rgba && !_entries.ContainsKey(picture) && !_unpacked.Contains(picture))
                 _unpacked.Add(picture);
         }
         if (_unpacked.Count == 0 || _unpacked.Count == 1 && _unpacked[0].PackedBands == 1)

@@ -33,6 +33,11 @@ public static class PngEncoder
     {
         int stride = picture.Width * 4;
         var pixels = picture.Pixels;
+        if (picture.Layout != TexelLayout.Rgba)
+        {
+            pixels = new byte[stride * picture.Height];
+            picture.CopyRgba(new TexelRect(0, 0, picture.Width, picture.Height), pixels);
+        }
         var line = new byte[stride + 1];
         using var data = new MemoryStream();
         using (var zlib = new ZLibStream(data, CompressionLevel.Optimal, leaveOpen: true))

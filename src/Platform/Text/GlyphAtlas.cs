@@ -15,7 +15,7 @@ public readonly record struct AtlasGlyph(
 }
 
 /// <summary>
-/// Glyphs rasterized into square RGBA pages (white, coverage in alpha), packed in shelves with a pixel of
+/// Glyphs rasterized into square pages of white with the coverage in alpha, one byte a texel, packed in shelves with a pixel of
 /// clear border. Sizes are rounded up to a few bucket sizes so that many text sizes share the same
 /// bitmaps; a layout scales them down to the size it wants. A full page starts another.
 /// </summary>
@@ -98,13 +98,8 @@ public sealed class GlyphAtlas
         var pixels = page.Pixels;
         int left = x + Padding, top = y + Padding;
         for (int row = 0; row < h; row++)
-        {
-            int dst = ((top + row) * page.Width + left) * 4 + 3;
-            int src = row * w;
-            for (int col = 0; col < w; col++, dst += 4)
-                pixels[dst] = coverage[src + col];
-        }
-        page.MarkChanged();
+            coverage.AsSpan(row * w, w).CopyTo(pixels.AsSpan((top + row) * page.Width + left, w));
+        page.MarkChanged(new TexelRect(left, top, left + w, top + h));
 
         float size = page.Width;
         return new AtlasGlyph(page, left / size, top / size, (left + w) / size, (top + h) / size,
@@ -113,14 +108,7 @@ public sealed class GlyphAtlas
 
     private Picture AddPage(int size)
     {
-        var rgba = new byte[size * size * 4];
-        for (int i = 0; i < rgba.Length; i += 4)
-        {
-            rgba[i] = 255;
-            rgba[i + 1] = 255;
-            rgba[i + 2] = 255;
-        }
-        var page = new Picture(size, size, rgba) { Name = $"glyphs {_pages.Count}", Smooth = true };
+        var page = new Picture(size, size, layout: TexelLayout.WhiteAlpha) { Name = $"glyphs {_pages.Count}", Smooth = true };
         _pages.Add(page);
         return page;
     }

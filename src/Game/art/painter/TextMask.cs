@@ -76,7 +76,7 @@ public static class TextMask
                 {
                     int dx = dstX + col, dy = dstY + row;
                     if (dx < 0 || dy < 0 || dx >= width || dy >= height) continue;
-                    float c = page.Pixels[((srcY + row) * page.Width + srcX + col) * 4 + 3] / 255f;
+                    float c = page.AlphaAt(srcX + col, srcY + row) / 255f;
                     int i = dy * width + dx;
                     coverage[i] = MathF.Min(1, coverage[i] + c);
                 }

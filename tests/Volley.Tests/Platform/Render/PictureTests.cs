@@ -73,4 +73,45 @@ public class PictureTests
         // Painted again: the picture as made, not the compressed copy from before the edit.
         Assert.Equal(pixels, art.Pixels);
     }
+
+    [Fact]
+    public void A_white_alpha_picture_holds_a_byte_a_texel_and_reads_and_widens_as_white()
+    {
+        var picture = new Picture(3, 2, [0, 10, 20, 30, 40, 255], layout: TexelLayout.WhiteAlpha);
+        Assert.Equal(1, picture.BytesPerTexel);
+        Assert.Equal(new Color(255, 255, 255, 40), picture.GetPixel(1, 1));
+        Assert.Equal(20, picture.AlphaAt(2, 0));
+        picture.SetPixel(0, 0, new Color(1, 2, 3, 99));
+        Assert.Equal(new Color(255, 255, 255, 99), picture.GetPixel(0, 0));
+        Assert.Throws<ArgumentException>(() => new Picture(3, 2, new byte[24], layout: TexelLayout.WhiteAlpha));
+
+        var rgba = new byte[2 * 2 * 4];
+        picture.CopyRgba(new TexelRect(1, 0, 3, 2), rgba);
+        Assert.Equal(new byte[] { 255, 255, 255, 10, 255, 255, 255, 20, 255, 255, 255, 40, 255, 255, 255, 255 }, rgba);
+        Assert.Throws<ArgumentOutOfRangeException>(() => picture.CopyRgba(new TexelRect(2, 0, 4, 2), rgba));
+
+        // The opaque interior is read from the one byte: only the last texel is opaque.
+        Assert.Equal(new TexelRect(2, 1, 3, 2), picture.OpaqueInterior);
+    }
+
+    [Fact]
+    public void The_changed_area_covers_every_edit_since_it_was_last_taken()
+    {
+        var picture = new Picture(8, 8);
+        Assert.True(picture.TakeChangedArea().IsEmpty);
+        picture.MarkChanged(new TexelRect(1, 2, 3, 4));
+        picture.MarkChanged(new TexelRect(5, 0, 6, 1));
+        Assert.Equal(new TexelRect(1, 0, 6, 4), picture.TakeChangedArea());
+        Assert.True(picture.TakeChangedArea().IsEmpty);
+        int version = picture.Version;
+        picture.MarkChanged();
+        Assert.Equal(new TexelRect(0, 0, 8, 8), picture.TakeChangedArea());
+        Assert.Equal(version + 1, picture.Version);
+
+        var rgba = Noise(8 * 8 * 4, 5);
+        var copy = new byte[2 * 3 * 4];
+        new Picture(8, 8, rgba).CopyRgba(new TexelRect(4, 5, 6, 8), copy);
+        for (int row = 0; row < 3; row++)
+            Assert.Equal(rgba.AsSpan(((5 + row) * 8 + 4) * 4, 8).ToArray(), copy.AsSpan(row * 8, 8).ToArray());
+    }
 }

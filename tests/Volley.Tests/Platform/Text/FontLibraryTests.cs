@@ -1,5 +1,6 @@
 using System.Numerics;
 using Volley.Platform;
+using Volley.Platform.Render;
 using Volley.Platform.Text;
 
 namespace Volley.Tests.Platform.Text;
@@ -89,6 +90,25 @@ public class FontLibraryTests
         // The middle of an "O" is empty, its border is not.
         Assert.Equal(0, page.GetPixel((x0 + x1) / 2, (y0 + y1) / 2).A);
         Assert.True(page.Version > 0);
+        Assert.Equal(TexelLayout.WhiteAlpha, page.Layout);
+    }
+
+    [Fact]
+    public void A_new_glyph_marks_only_its_own_texels_changed()
+    {
+        var atlas = new GlyphAtlas(pageSize: 256);
+        var library = new FontLibrary(FontFolder, atlas);
+        TextLayout.Create("A", new TextStyle { Size = 32 }, new Vector2(400, 400), fonts: library);
+        var page = atlas.Pages.Single();
+        page.TakeChangedArea();
+
+        var quad = TextLayout.Create("B", new TextStyle { Size = 32 }, new Vector2(400, 400), fonts: library).Quads.Single();
+        var glyph = new TexelRect((int)Math.Round(quad.U0 * 256), (int)Math.Round(quad.V0 * 256),
+                                  (int)Math.Round(quad.U1 * 256), (int)Math.Round(quad.V1 * 256));
+        Assert.Equal(glyph, page.TakeChangedArea());
+        // A glyph met before changes nothing.
+        TextLayout.Create("AB", new TextStyle { Size = 32 }, new Vector2(400, 400), fonts: library);
+        Assert.True(page.TakeChangedArea().IsEmpty);
     }
 
     [Fact]
