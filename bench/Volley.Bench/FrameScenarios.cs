@@ -70,11 +70,19 @@ internal static class FrameScenarios
     }
 
     /// <summary>One frame's phases in stopwatch ticks, the bytes the main thread allocated in it, and what else
-    /// happened in it: a scene load, a collection (the oldest generation collected), textures uploaded.</summary>
-    private readonly record struct FrameTimes(long Logic, long DrawList, long Submit, long Swap, long Bytes, long LogicBytes, long DrawListBytes, long SubmitBytes,
-                                              bool SceneLoad = false, int Collected = -1, int Uploads = 0)
+    /// happened in it: a scene load, a collection (the oldest generation collected), textures uploaded. Kept small
+    /// (36 bytes), since a long run keeps one a frame and the run's resident memory is measured with them.</summary>
+    private readonly record struct FrameTimes(int Logic, int DrawList, int Submit, int Swap, int Bytes, int LogicBytes, int DrawListBytes, int SubmitBytes,
+                                              bool SceneLoad, sbyte Collected, short Uploads)
     {
-        public long Total => Logic + DrawList + Submit + Swap;
+        public long Total => (long)Logic + DrawList + Submit + Swap;
+
+        public static FrameTimes Of(long logic, long drawList, long submit, long swap, long bytes, long logicBytes, long drawListBytes, long submitBytes,
+                                    bool sceneLoad, int collected, int uploads) =>
+            new(Saturated(logic), Saturated(drawList), Saturated(submit), Saturated(swap), Saturated(bytes), Saturated(logicBytes),
+                Saturated(drawListBytes), Saturated(submitBytes), sceneLoad, (sbyte)collected, (short)Math.Clamp(uploads, short.MinValue, short.MaxValue));
+
+        private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
     }
 
     private sealed class Runner(GameWindow window, bool uncapped)
@@ -105,7 +113,7 @@ internal static class FrameScenarios
 
             // The start screen, untimed (a player reads it for a second), up to the frame of the tap that loads the
             // game scene: the first timed frame.
-            var times = new List<FrameTimes>();
+            var times = new List<FrameTimes>(name == "shop" ? 30 * 60 : (int)Math.Round(seconds * 60) + 1);
             var clock = Stopwatch.StartNew();
             for (int i = 0; engine.Scenes.ActiveIndex != VolleyGame.GameSceneIndex && i < 600; i++)
             {
@@ -220,8 +228,8 @@ internal static class FrameScenarios
             long t4 = Stopwatch.GetTimestamp();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             int collected = GC.CollectionCount(2) != gen2 ? 2 : GC.CollectionCount(1) != gen1 ? 1 : GC.CollectionCount(0) != gen0 ? 0 : -1;
-            var times = new FrameTimes(t1 - t0, t2 - t1, t3 - t2, t4 - t3, bytes, logicBytes, drawListBytes, submitBytes, engine.Scenes.LoadCount != loads, collected,
-                                       window.TextureCount - textures);
+            var times = FrameTimes.Of(t1 - t0, t2 - t1, t3 - t2, t4 - t3, bytes, logicBytes, drawListBytes, submitBytes, engine.Scenes.LoadCount != loads, collected,
+                                      window.TextureCount - textures);
             if (!uncapped) WaitForNextFrame();
             return times;
         }
@@ -239,11 +247,15 @@ internal static class FrameScenarios
         private static void Print(List<FrameTimes> times, int gcs)
         {
             if (times.Count == 0) return;
+            // Read before the tables below make their sorted copies.
+            var gc = GC.GetGCMemoryInfo();
+            string resident = $"  resident: {Resident("VmRSS"):F0} MB: anonymous {Resident("RssAnon"):F0} MB, files {Resident("RssFile"):F0} MB, " +
+                              $"shared {Resident("RssShmem"):F0} MB (managed heap {gc.HeapSizeBytes / 1e6:F0} MB, committed {gc.TotalCommittedBytes / 1e6:F0} MB)";
             Console.WriteLine($"  {"phase (ms)",-11} {"min",7} {"p50",7} {"p99",7} {"worst",7}");
-            Row("logic", times.Select(t => t.Logic));
-            Row("draw list", times.Select(t => t.DrawList));
-            Row("submit", times.Select(t => t.Submit));
-            Row("swap", times.Select(t => t.Swap));
+            Row("logic", times.Select(t => (long)t.Logic));
+            Row("draw list", times.Select(t => (long)t.DrawList));
+            Row("submit", times.Select(t => (long)t.Submit));
+            Row("swap", times.Select(t => (long)t.Swap));
             Row("frame", times.Select(t => t.Total));
             long lateTicks = (long)(LateMs / 1000 * Stopwatch.Frequency);
             int late = times.Count(t => t.Total > lateTicks);
@@ -272,9 +284,7 @@ internal static class FrameScenarios
                                   $"(logic {steady.Average(t => t.LogicBytes):F0}, draw list {steady.Average(t => t.DrawListBytes):F0}, " +
                                   $"submit {steady.Average(t => t.SubmitBytes):F0}), p50 {steady.Select(t => t.Bytes).Order().ElementAt(steady.Count / 2)} B; " +
                                   $"{100.0 * steady.Count(t => t.Bytes == 0) / steady.Count:F0} % allocate nothing");
-            var gc = GC.GetGCMemoryInfo();
-            Console.WriteLine($"  resident: {Resident("VmRSS"):F0} MB: anonymous {Resident("RssAnon"):F0} MB, files {Resident("RssFile"):F0} MB, " +
-                              $"shared {Resident("RssShmem"):F0} MB (managed heap {gc.HeapSizeBytes / 1e6:F0} MB, committed {gc.TotalCommittedBytes / 1e6:F0} MB)");
+            Console.WriteLine(resident);
         }
 
         private static void Row(string phase, IEnumerable<long> ticks)
