@@ -7,7 +7,8 @@ namespace Volley.Desktop;
 
 /// <summary>
 /// Sound through Raylib's audio device. Each clip becomes one sound (made on first play, kept); each play
-/// is an alias of it, so one clip can sound several times at once. Looping plays start again when they end.
+/// is an alias of it, so one clip can sound several times at once; the clip lets go of its own samples once the
+/// sound holds them. Looping plays start again when they end.
 /// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -114,11 +115,12 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
                 Channels = 1,
                 Data = pcm,
             };
-            // The sound keeps its own copy of the samples.
+            // The sound keeps its own copy of the samples: the clip's are read no more.
             sound = Raylib.LoadSoundFromWave(wave);
         }
         finally { NativeMemory.Free(pcm); }
         _sounds[clip] = sound;
+        clip.ReleaseSamples();
         return true;
     }
 
