@@ -221,7 +221,8 @@ internal static class FrameScenarios
             long drawListBytes = GC.GetAllocatedBytesForCurrentThread() - bytes - logicBytes;
             window.BeginFrame();
             window.Draw(list, view);
-            window.PreloadPainted(idle: engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex || engine.Scenes.LoadCount != loads, t0);
+            window.PreloadPainted(idle: engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex || engine.Scenes.LoadCount != loads, t0,
+                                  stopped: engine.Clock.TimeScale == 0);
             long t3 = Stopwatch.GetTimestamp();
             long submitBytes = GC.GetAllocatedBytesForCurrentThread() - bytes - logicBytes - drawListBytes;
             window.EndFrame();

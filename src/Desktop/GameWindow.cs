@@ -23,8 +23,7 @@ internal sealed class GameWindow : IDisposable
 
     private readonly RaylibRenderer _renderer = new();
     private bool _settled;
-    private bool _returned;
-    private bool _wasIdle;
+    private readonly CollectionPlan _collections = new();
     private int _targetFps = -1;
     private bool _closed;
 
@@ -90,8 +89,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Uploads the textures of pictures the art's workers have finished, for a few milliseconds a frame, ahead
     /// of their first use; their pixels are let go once uploaded. <paramref name="idle"/> tells that the frame stops for
     /// a moment anyway (the start-up screen, a scene load), so a collection may stop it too. <paramref name="frameStarted"/>
-    /// is the frame's start as a <see cref="Stopwatch"/> timestamp.</summary>
-    public void PreloadPainted(bool idle, long frameStarted)
+    /// is the frame's start as a <see cref="Stopwatch"/> timestamp; <paramref name="stopped"/> tells that play stands (a
+    /// dialog, an ad, the pause panel), so nothing moves in the frame that a collection delays.</summary>
+    public void PreloadPainted(bool idle, long frameStarted, bool stopped = false)
     {
         if (!_settled)
         {
@@ -114,20 +114,18 @@ internal sealed class GameWindow : IDisposable
                 return;
             }
         }
-        bool idleStarts = idle && !_wasIdle;
-        _wasIdle = idle;
-        if (!idle) return;
-        if (!_returned)
+        switch (_collections.Next(idle, stopped, Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency))
         {
-            // Once, on a frame that stops anyway: a full compacting collection gives the memory back to the system.
-            _returned = true;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        }
-        else if (idleStarts)
-        {
-            // A later scene load leaves the scene before it and its build's scratch: a full collection beside the
-            // frames frees them before they pile up.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            case Collection.ReturnMemory:
+                // The collector's free space, and the holes earlier scenes left among the old objects, go back to the
+                // system.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                break;
+            case Collection.Beside:
+                // A later scene load leaves the scene before it and its build's scratch: a full collection beside the
+                // frames frees them before they pile up.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+                break;
         }
     }
 

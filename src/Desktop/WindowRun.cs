@@ -70,7 +70,8 @@ internal static class WindowRun
 
             window.BeginFrame();
             window.Draw(list, view);
-            window.PreloadPainted(idle: engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex || engine.Scenes.LoadCount != loads, frameStarted);
+            window.PreloadPainted(idle: engine.Scenes.ActiveIndex == VolleyGame.StartSceneIndex || engine.Scenes.LoadCount != loads, frameStarted,
+                                  stopped: engine.Clock.TimeScale == 0);
             frames++;
             if (screenshot && frames >= options.Frames)
             {
