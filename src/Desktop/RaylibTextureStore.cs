@@ -5,7 +5,8 @@ using Volley.Platform.Render;
 namespace Volley.Desktop;
 
 /// <summary>Picture textures on the GPU: RGBA8, clamped at the edges, bilinear or point sampled. A white-alpha
-/// picture is widened to RGBA on its way there, and updated only where it changed.</summary>
+/// picture goes there as one channel (<see cref="AlphaTextures"/>), or widened to RGBA where that cannot be had, and is
+/// updated only where it changed.</summary>
 internal sealed class RaylibTextureStore : ITextureStore
 {
     /// <summary>Uploads the picture's pixels; a packed picture that has let go of them is unpacked into native memory
