@@ -33,7 +33,6 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? TryOpen(string title, int width, int height, out string? error)
     {
         if (!DisplayProbe.CanOpenWindow(out error)) return null;
-        NativeHeap.FixThresholds();
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
