@@ -250,7 +250,7 @@ internal static class FrameScenarios
             if (times.Count == 0) return;
             // Read before the tables below make their sorted copies.
             var gc = GC.GetGCMemoryInfo();
-            string resident = $"  resident: {Resident("VmRSS"):F0} MB: anonymous {Resident("RssAnon"):F0} MB, files {Resident("RssFile"):F0} MB, " +
+            string resident = $"  resident: {Resident("VmRSS"):F1} MB: anonymous {Resident("RssAnon"):F0} MB, files {Resident("RssFile"):F0} MB, " +
                               $"shared {Resident("RssShmem"):F0} MB (managed heap {gc.HeapSizeBytes / 1e6:F0} MB, committed {gc.TotalCommittedBytes / 1e6:F0} MB)";
             Console.WriteLine($"  {"phase (ms)",-11} {"min",7} {"p50",7} {"p99",7} {"worst",7}");
             Row("logic", times.Select(t => (long)t.Logic));
