@@ -5,8 +5,7 @@ using Volley.Platform.Render;
 namespace Volley.Desktop;
 
 /// <summary>Picture textures on the GPU: RGBA8, clamped at the edges, bilinear or point sampled. A white-alpha
-/// picture goes there as one channel (<see cref="AlphaTextures"/>), or widened to RGBA where that cannot be had, and is
-/// updated only where it changed.</summary>
+/// picture is widened to RGBA on its way there, and updated only where it changed.</summary>
 internal sealed class RaylibTextureStore : ITextureStore
 {
     /// <summary>Uploads the picture's pixels; a packed picture that has let go of them is unpacked into native memory
@@ -14,13 +13,6 @@ internal sealed class RaylibTextureStore : ITextureStore
     public unsafe uint Upload(Picture picture)
     {
         picture.TakeChangedArea();
-        if (picture.Layout == TexelLayout.WhiteAlpha && AlphaTextures.Available)
-        {
-            uint id;
-            fixed (byte* alpha = picture.Pixels) id = AlphaTextures.Upload(alpha, picture.Width, picture.Height);
-            Raylib.SetTextureWrap(Texture(id, picture), TextureWrap.Clamp);
-            return id;
-        }
         if (picture.Layout != TexelLayout.Rgba)
         {
             var whole = new TexelRect(0, 0, picture.Width, picture.Height);
@@ -103,19 +95,6 @@ internal sealed class RaylibTextureStore : ITextureStore
             return;
         }
         if (area.IsEmpty) return;
-        if (AlphaTextures.Available)
-        {
-            int w = area.X1 - area.X0, h = area.Y1 - area.Y0;
-            byte* rows = (byte*)NativeMemory.Alloc((nuint)(w * h));
-            try
-            {
-                for (int y = 0; y < h; y++)
-                    picture.Pixels.AsSpan((area.Y0 + y) * picture.Width + area.X0, w).CopyTo(new Span<byte>(rows + y * w, w));
-                AlphaTextures.Update(texture, area.X0, area.Y0, w, h, rows);
-            }
-            finally { NativeMemory.Free(rows); }
-            return;
-        }
         byte* widened = Widened(picture, area);
         try
         {
