@@ -90,7 +90,7 @@ internal sealed class GameWindow : IDisposable
     /// a moment anyway (the start-up screen, a scene load), so a collection may stop it too. <paramref name="frameStarted"/>
     /// is the frame's start as a <see cref="Stopwatch"/> timestamp; <paramref name="stopped"/> tells that play stands (a
     /// dialog, an ad, the pause panel), so nothing moves in the frame that a collection delays.</summary>
-    public void PreloadPainted(bool idle, long frameStarted, bool stopped = false)
+    public void PreloadPainted(bool idle, long frameStarted, bool stopped)
     {
         if (!_settled)
         {
