@@ -35,21 +35,32 @@ public static class ArtWarmUp
         var first = StartScene.Pictures.Concat(GameArt.Paths.Where(IsSound)).ToList();
         var order = first.Concat(GameArt.Paths.Where(p => !first.Contains(p))).ToList();
         var paths = Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering);
-        Parallel.ForEach(paths, options, path =>
+        // The painters' scratch arrays pass from one asset to the next while the workers paint.
+        ArtScratch.Open();
+        try
         {
-            object asset;
-            try
-            {
-                asset = GameArt.Load(path);
-            }
-            catch (Exception)
-            {
-                // The failure is kept with the asset and comes out again where the game loads it.
-                return;
-            }
-            if (asset is Picture picture) Painted.Enqueue(picture);
-        });
+            Parallel.ForEach(paths, options, MakeOne);
+        }
+        finally
+        {
+            ArtScratch.Close();
+        }
         // Every text is painted: its glyphs are of no more use.
         TextMask.ReleaseAtlas();
+    }
+
+    private static void MakeOne(string path)
+    {
+        object asset;
+        try
+        {
+            asset = GameArt.Load(path);
+        }
+        catch (Exception)
+        {
+            // The failure is kept with the asset and comes out again where the game loads it.
+            return;
+        }
+        if (asset is Picture picture) Painted.Enqueue(picture);
     }
 }

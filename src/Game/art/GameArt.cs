@@ -47,11 +47,16 @@ public static class GameArt
         return asset;
     }
 
-    /// <summary>A fresh copy of the asset at <paramref name="path"/> (not cached).</summary>
+    /// <summary>A fresh copy of the asset at <paramref name="path"/> (not cached). Its painters' scratch goes back to
+    /// the scratch pool, if one is open, when it is made.</summary>
     public static object Make(string path)
     {
         foreach (var (p, make) in Makers)
-            if (p == path) return make();
+            if (p == path)
+            {
+                using var making = ArtScratch.BeginMaking();
+                return make();
+            }
         throw new KeyNotFoundException($"No art at \"{path}\".");
     }
 

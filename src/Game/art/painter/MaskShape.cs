@@ -14,15 +14,15 @@ public sealed class MaskShape : Shape
 
     public MaskShape(float[] coverage, int width, int height, float left = 0, float top = 0)
     {
-        if (coverage.Length != width * height) throw new ArgumentException("Coverage does not match the size.", nameof(coverage));
+        if (coverage.Length < width * height) throw new ArgumentException("Coverage is smaller than the size.", nameof(coverage));
         _w = width;
         _h = height;
         _left = left;
         _top = top;
         var toInside = SquaredDistances(coverage, width, height, inside: true);
         var toOutside = SquaredDistances(coverage, width, height, inside: false);
-        _distance = new float[width * height];
-        for (int i = 0; i < _distance.Length; i++)
+        _distance = ArtScratch.Floats(width * height);
+        for (int i = 0; i < width * height; i++)
         {
             float c = coverage[i];
             if (c > 0.02f && c < 0.98f) _distance[i] = 0.5f - c;
@@ -53,8 +53,8 @@ public sealed class MaskShape : Shape
     private static float[] SquaredDistances(float[] coverage, int w, int h, bool inside)
     {
         const float Far = 1e12f;
-        var grid = new float[w * h];
-        for (int i = 0; i < grid.Length; i++)
+        var grid = ArtScratch.Floats(w * h);
+        for (int i = 0; i < w * h; i++)
             grid[i] = (coverage[i] >= 0.5f) == inside ? 0 : Far;
         int n = Math.Max(w, h);
         var f = new float[n];

@@ -31,7 +31,7 @@ public sealed class Painter
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A canvas needs a positive size.");
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        _px = ArtScratch.Floats(width * height * 4);
     }
 
     public int Width { get; }
@@ -110,9 +110,10 @@ public sealed class Painter
     public Picture ToPicture(string name, float pixelsPerUnit, Vector2? pivot = null)
     {
         var rgba = new byte[Width * Height * 4];
-        var filled = new bool[Width * Height];
+        int count = Width * Height;
+        var filled = ArtScratch.Flags(count);
         bool anyClear = false;
-        for (int p = 0, i = 0; p < filled.Length; p++, i += 4)
+        for (int p = 0, i = 0; p < count; p++, i += 4)
         {
             float a = _px[i + 3];
             if (a <= 0.5f / 255f)
@@ -259,7 +260,9 @@ public sealed class Painter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BleedColour(byte[] rgba, bool[] filled, int passes)
     {
-        var next = (bool[])filled.Clone();
+        int count = Width * Height;
+        var next = ArtScratch.Flags(count);
+        Array.Copy(filled, next, count);
         for (int pass = 0; pass < passes; pass++)
         {
             for (int y = 0; y < Height; y++)
@@ -281,7 +284,7 @@ public sealed class Painter
                     rgba[i] = (byte)(r / n); rgba[i + 1] = (byte)(g / n); rgba[i + 2] = (byte)(bl / n);
                     next[p] = true;
                 }
-            Array.Copy(next, filled, filled.Length);
+            Array.Copy(next, filled, count);
         }
     }
 

@@ -64,7 +64,7 @@ public static class TextMask
         if (x0 > x1) { x0 = y0 = 0; x1 = y1 = 1; }
         width = (int)(x1 - x0);
         height = (int)(y1 - y0);
-        var coverage = new float[width * height];
+        var coverage = ArtScratch.Floats(width * height);
         foreach (var (g, penX) in glyphs)
         {
             if (g.IsEmpty || g.Picture == null) continue;
