@@ -13,7 +13,13 @@ namespace Volley.Game.art;
 public static class ArtWarmUp
 {
     private static readonly ConcurrentQueue<Picture> Painted = new();
-    private static readonly Lazy<Task> Running = new(() => Task.Run(MakeAll));
+    private static readonly Lazy<Task> Running = new(() =>
+    {
+        // The painters' scratch arrays pass from one asset to the next while the art is made, also to a load on
+        // another thread that comes before the workers reach its asset.
+        ArtScratch.Open();
+        return Task.Run(MakeAll);
+    });
 
     /// <summary>Starts the painting (once per process); the task ends when every asset is made.</summary>
     public static Task Start() => Running.Value;
@@ -28,25 +34,27 @@ public static class ArtWarmUp
 
     private static void MakeAll()
     {
+        try
+        {
+            MakeEach();
+        }
+        finally
+        {
+            // The scratch arrays are let go with the pool, every text is painted: its glyphs are of no more use.
+            ArtScratch.Close();
+            TextMask.ReleaseAtlas();
+        }
+    }
+
+    private static void MakeEach()
+    {
         // One asset at a time to each worker, as they differ a lot in cost; the main thread keeps a core.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
         // What the start-up screen shows first, as its first frame waits for it; then the sounds and the music,
         // which the game scene plays from its first frame (the music is the longest single asset to make).
         var first = StartScene.Pictures.Concat(GameArt.Paths.Where(IsSound)).ToList();
         var order = first.Concat(GameArt.Paths.Where(p => !first.Contains(p))).ToList();
-        var paths = Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering);
-        // The painters' scratch arrays pass from one asset to the next while the workers paint.
-        ArtScratch.Open();
-        try
-        {
-            Parallel.ForEach(paths, options, MakeOne);
-        }
-        finally
-        {
-            ArtScratch.Close();
-        }
-        // Every text is painted: its glyphs are of no more use.
-        TextMask.ReleaseAtlas();
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), options, MakeOne);
     }
 
     private static void MakeOne(string path)

@@ -79,9 +79,10 @@ internal static class ArtScratch
             if (Current.Value != this) throw new InvalidOperationException("Makings end on their own thread, innermost first.");
             _ended = true;
             Current.Value = _outer;
-            if (Pool == null) return;
-            Pool.Floats.Give(Floats);
-            Pool.Flags.Give(Flags);
+            Pool?.Floats.Give(Floats);
+            Pool?.Flags.Give(Flags);
+            Floats.Clear();
+            Flags.Clear();
         }
     }
 
