@@ -4,7 +4,8 @@ namespace Volley.Game.art;
 /// <summary>
 /// A shape given by a coverage bitmap (0..1 per pixel, row 0 at the top) placed at (left, top) of the canvas.
 /// Its distance comes from an exact Euclidean distance transform; at the edge the coverage itself sets the
-/// distance, so the edge stays as smooth as the bitmap was.
+/// distance, so the edge stays as smooth as the bitmap was. Its distances are scratch (<see cref="ArtScratch"/>):
+/// nothing kept beyond the asset's making may hold the shape.
 /// </summary>
 public sealed class MaskShape : Shape
 {

@@ -21,6 +21,7 @@ public enum Blend
 /// A float RGBA canvas in pixel space (row 0 at the top) with anti-aliased shape fills, strokes, glows
 /// and soft shadows. It works in premultiplied alpha and hands out straight-alpha pictures whose clear
 /// pixels carry the colour of their painted neighbours, so smooth sampling shows no dark fringes.
+/// Its canvas is scratch (<see cref="ArtScratch"/>): nothing kept beyond the asset's making may hold a painter.
 /// </summary>
 public sealed class Painter
 {
