@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Volley.Platform;
 using Volley.Platform.Audio;
@@ -102,11 +101,8 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         if (_sounds.TryGetValue(clip, out sound)) return true;
         var samples = clip.Samples;
         if (samples.Length == 0 || clip.SampleRate <= 0) return false;
-        var pcm = (short*)NativeMemory.Alloc((nuint)samples.Length, sizeof(short));
-        try
+        fixed (short* pcm = samples)
         {
-            for (int i = 0; i < samples.Length; i++)
-                pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
             var wave = new Wave
             {
                 SampleCount = (uint)samples.Length,
@@ -118,7 +114,6 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             // The sound keeps its own copy of the samples: the clip's are read no more.
             sound = Raylib.LoadSoundFromWave(wave);
         }
-        finally { NativeMemory.Free(pcm); }
         _sounds[clip] = sound;
         clip.ReleaseSamples();
         return true;

@@ -42,8 +42,7 @@ public class GameArtTests
             case AudioClip clip:
                 Assert.Contains(clip.SampleRate, new[] { 22050, 44100 });
                 Assert.InRange(clip.Length, 0.05f, 20f);
-                Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
-                Assert.True(clip.Samples.Max(MathF.Abs) > 0.2f, $"{path} is too quiet");
+                Assert.True(clip.Samples.Max(s => Math.Abs((int)s)) > 0.2f * short.MaxValue, $"{path} is too quiet");
                 break;
             case IReadOnlyList<BallRamp> ramps:
                 Assert.NotEmpty(ramps);
@@ -73,7 +72,8 @@ public class GameArtTests
         var clip = NewEngine().Resources.Load<AudioClip>("sound/" + name);
         Assert.NotNull(clip);
         Assert.Equal(name, clip.Name);
-        Assert.True(MathF.Abs(clip.Samples[0]) < 0.01f && MathF.Abs(clip.Samples[^1]) < 0.01f, "the clip would click");
+        Assert.True(Math.Abs((int)clip.Samples[0]) < 0.01f * short.MaxValue && Math.Abs((int)clip.Samples[^1]) < 0.01f * short.MaxValue,
+                    "the clip would click");
     }
 
     [Fact]
@@ -106,11 +106,11 @@ public class GameArtTests
         var s = music.Samples;
         Assert.InRange(music.Length, 8f, 16.5f);
         // The step across the loop point is no bigger than an ordinary step between neighbours.
-        var steps = new float[s.Length - 1];
-        for (int i = 1; i < s.Length; i++) steps[i - 1] = MathF.Abs(s[i] - s[i - 1]);
+        var steps = new int[s.Length - 1];
+        for (int i = 1; i < s.Length; i++) steps[i - 1] = Math.Abs(s[i] - s[i - 1]);
         Array.Sort(steps);
-        float typical = steps[(int)(steps.Length * 0.99)];
-        Assert.True(MathF.Abs(s[0] - s[^1]) <= typical, $"seam {MathF.Abs(s[0] - s[^1])} above {typical}");
+        int typical = steps[(int)(steps.Length * 0.99)];
+        Assert.True(Math.Abs(s[0] - s[^1]) <= typical, $"seam {Math.Abs(s[0] - s[^1])} above {typical}");
     }
 
     [Theory]
@@ -155,6 +155,15 @@ public class GameArtTests
 
         Assert.False(copy.HasPixels);
         Assert.True(copy.Pixels.AsSpan().SequenceEqual(picture.Pixels));
+    }
+
+    [Fact]
+    public void The_sounds_are_made_within_full_scale()
+    {
+        // A clip holds 16 bits and clips what lies beyond; what is made must not need clipping.
+        foreach (var (name, make) in SoundEffects.Makers)
+            Assert.True(make().All(s => s is >= -1f and <= 1f), name);
+        Assert.All(MusicTrack.Render(), s => Assert.InRange(s, -1f, 1f));
     }
 
     [Fact]
