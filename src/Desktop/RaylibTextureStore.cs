@@ -15,10 +15,10 @@ internal sealed class RaylibTextureStore : ITextureStore
         picture.TakeChangedArea();
         if (picture.Layout != TexelLayout.Rgba)
         {
-            var whole = new TexelRect(0, 0, picture.Width, picture.Height);
-            byte* widened = Widened(picture, whole);
-            try { return Upload(picture, widened); }
-            finally { NativeMemory.Free(widened); }
+            uint id = Rlgl.LoadTexture(null, picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            Raylib.SetTextureWrap(Texture(id, picture), TextureWrap.Clamp);
+            WriteWidened(id, picture, new TexelRect(0, 0, picture.Width, picture.Height));
+            return id;
         }
         if (picture.HasPixels || !picture.IsPacked)
         {
@@ -60,6 +60,9 @@ internal sealed class RaylibTextureStore : ITextureStore
         }
     }
 
+    /// <summary>Bytes of widened texels at most in one block, below the size from which the C heap maps a block of its own.</summary>
+    private const int WidenedBandBytes = 64 * 1024;
+
     private static nuint Bytes(Picture picture) => (nuint)picture.Width * (nuint)picture.Height * 4;
 
     /// <summary>The area's texels as RGBA in native memory, for the caller to free.</summary>
@@ -95,12 +98,25 @@ internal sealed class RaylibTextureStore : ITextureStore
             return;
         }
         if (area.IsEmpty) return;
-        byte* widened = Widened(picture, area);
-        try
+        WriteWidened(texture, picture, area);
+    }
+
+    /// <summary>Widens the area's texels and writes them into the texture, a band of rows at a time: a page-sized block
+    /// taken and freed would raise the C heap's threshold for giving large blocks mappings of their own, and the driver's
+    /// later textures would then fragment the heap.</summary>
+    private static unsafe void WriteWidened(uint texture, Picture picture, TexelRect area)
+    {
+        int width = area.X1 - area.X0, rows = Math.Max(1, WidenedBandBytes / (width * 4));
+        for (int y = area.Y0; y < area.Y1; y += rows)
         {
-            Raylib.UpdateTextureRec(Texture(texture, picture), new Rectangle(area.X0, area.Y0, area.X1 - area.X0, area.Y1 - area.Y0), widened);
+            var band = new TexelRect(area.X0, y, area.X1, Math.Min(area.Y1, y + rows));
+            byte* widened = Widened(picture, band);
+            try
+            {
+                Raylib.UpdateTextureRec(Texture(texture, picture), new Rectangle(band.X0, band.Y0, width, band.Y1 - band.Y0), widened);
+            }
+            finally { NativeMemory.Free(widened); }
         }
-        finally { NativeMemory.Free(widened); }
     }
 
     public void SetSmooth(uint texture, Picture picture, bool smooth) =>
