@@ -8,8 +8,8 @@ namespace Volley.Desktop;
 /// picture is widened to RGBA on its way there, and updated only where it changed.</summary>
 internal sealed class RaylibTextureStore : ITextureStore
 {
-    /// <summary>Uploads the picture's pixels; a packed picture that has let go of them is unpacked into native memory
-    /// freed at once, so uploading it again leaves no pixel buffer behind for the collector.</summary>
+    /// <summary>Uploads the picture's pixels; a packed picture that has let go of them is unpacked into a native block
+    /// given back at once, so uploading it again leaves no pixel buffer behind for the collector.</summary>
     public unsafe uint Upload(Picture picture)
     {
         picture.TakeChangedArea();
@@ -25,17 +25,17 @@ internal sealed class RaylibTextureStore : ITextureStore
             fixed (byte* pixels = picture.Pixels) return Upload(picture, pixels);
         }
         nuint bytes = Bytes(picture);
-        byte* unpacked = (byte*)NativeMemory.Alloc(bytes);
+        byte* unpacked = NativeHeap.MapBlock(bytes);
         try
         {
             picture.UnpackInto(new Span<byte>(unpacked, checked((int)bytes)));
             return Upload(picture, unpacked);
         }
-        finally { NativeMemory.Free(unpacked); }
+        finally { NativeHeap.UnmapBlock(unpacked, bytes); }
     }
 
-    /// <summary>Unpacks the pictures' bands on workers side by side, into native memory taken and freed here on the main
-    /// thread (its heap gives the pages back), then uploads the pictures one by one.</summary>
+    /// <summary>Unpacks the pictures' bands on workers side by side, into native blocks taken and given back here on the
+    /// main thread, then uploads the pictures one by one.</summary>
     public unsafe void UploadPacked(IReadOnlyList<Picture> pictures, Span<uint> textures)
     {
         var buffers = new nint[pictures.Count];
@@ -44,7 +44,7 @@ internal sealed class RaylibTextureStore : ITextureStore
         {
             for (int i = 0; i < buffers.Length; i++)
             {
-                buffers[i] = (nint)NativeMemory.Alloc(Bytes(pictures[i]));
+                buffers[i] = (nint)NativeHeap.MapBlock(Bytes(pictures[i]));
                 for (int b = 0; b < pictures[i].PackedBands; b++) bands.Add((i, b));
             }
             Parallel.For(0, bands.Count, k =>
@@ -56,7 +56,7 @@ internal sealed class RaylibTextureStore : ITextureStore
         }
         finally
         {
-            foreach (var buffer in buffers) NativeMemory.Free((void*)buffer);
+            for (int i = 0; i < buffers.Length; i++) NativeHeap.UnmapBlock((byte*)buffers[i], Bytes(pictures[i]));
         }
     }
 
