@@ -12,7 +12,12 @@ public static class Program
         if (args.Length > 0 && args[0] == "window-fps") return WindowFps.Run(args[1..]);
         if (args.Length > 0 && args[0] == "text-sample") return TextSample.Run(args[1..]);
         if (args.Length > 0 && args[0] == "screens") return ScreenShots.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "frames") return FrameScenarios.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "frames")
+        {
+            // As the game's own process starts.
+            Volley.Desktop.NativeHeap.ShareHeaps();
+            return FrameScenarios.Run(args[1..]);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

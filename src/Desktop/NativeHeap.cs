@@ -8,6 +8,30 @@ internal static partial class NativeHeap
 {
     private static bool _unavailable = !OperatingSystem.IsLinux();
 
+    /// <summary>Heaps the C library keeps at most, the main one included: without a limit each thread that allocates gets a
+    /// heap of its own (the rasterizer's, the art's and the compiler's workers), and each keeps the pages it once used.</summary>
+    private const int MostHeaps = 2;
+
+    private const int ArenaMax = -8;
+
+    /// <summary>Lets the threads share <see cref="MostHeaps"/> heaps; first thing in the process, before other threads
+    /// allocate.</summary>
+    public static void ShareHeaps()
+    {
+        if (_unavailable) return;
+        try
+        {
+            mallopt(ArenaMax, MostHeaps);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int parameter, int value);
+
     /// <summary>Gives the free pages of the heap back to the system.</summary>
     public static void Trim()
     {
