@@ -2,8 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Volley.Desktop;
 
-/// <summary>The C library's heap, where the GL driver keeps textures: freed memory inside it goes back to the system
-/// only when asked (glibc on Linux; elsewhere nothing happens).</summary>
+/// <summary>The C library's heap, where the GL driver keeps textures: how many heaps the threads share, large blocks
+/// kept outside it, and freed memory inside it given back to the system when asked (glibc on Linux; elsewhere the
+/// heap is used as it is).</summary>
 internal static partial class NativeHeap
 {
     private static bool _unavailable = !OperatingSystem.IsLinux();

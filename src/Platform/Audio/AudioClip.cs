@@ -33,5 +33,5 @@ public sealed class AudioClip
     public void ReleaseSamples() => _samples = null;
 
     /// <summary>A sample in -1..1 as 16-bit PCM.</summary>
-    public static short ToPcm(float sample) => (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * short.MaxValue);
+    private static short ToPcm(float sample) => (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * short.MaxValue);
 }
