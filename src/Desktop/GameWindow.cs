@@ -85,13 +85,16 @@ internal sealed class GameWindow : IDisposable
         _renderer.Draw(list, view);
     }
 
-    /// <summary>Uploads the textures of pictures the art's workers have finished, for a few milliseconds a frame, ahead
-    /// of their first use; their pixels are let go once uploaded. <paramref name="idle"/> tells that the frame stops for
+    /// <summary>Call once the frame is drawn: hands the drawing to the GPU, then, while it is filled, uploads the textures
+    /// of pictures the art's workers have finished, for a few milliseconds a frame, ahead of their first use; their
+    /// pixels are let go once uploaded. <paramref name="idle"/> tells that the frame stops for
     /// a moment anyway (the start-up screen, a scene load), so a collection may stop it too. <paramref name="frameStarted"/>
     /// is the frame's start as a <see cref="Stopwatch"/> timestamp; <paramref name="stopped"/> tells that play stands (a
     /// dialog, an ad, the pause panel), so nothing moves in the frame that a collection delays.</summary>
     public void PreloadPainted(bool idle, long frameStarted, bool stopped)
     {
+        // The software rasterizer fills the frame on its own threads meanwhile; the swap waits for what is left.
+        GlCommands.Flush();
         if (!_settled)
         {
             long end = Math.Min(Stopwatch.GetTimestamp() + Stopwatch.Frequency * PreloadMilliseconds / 1000,
