@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
 
 namespace Volley.Bench;
@@ -18,6 +19,14 @@ public static class Program
             Volley.Desktop.NativeHeap.ShareHeaps();
             return FrameScenarios.Run(args[1..]);
         }
+        return RunBenchmarks(args);
+    }
+
+    /// <summary>On its own, so that the commands above run without loading BenchmarkDotNet into the process: the frames
+    /// command reads the process's resident memory.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunBenchmarks(string[] args)
+    {
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -87,9 +87,7 @@ public static partial class shopnews
             var pictures = new List<(int Number, Item Item)>();
             foreach (var (name, value) in fields)
             {
-                var match = UrlField.Match(name);
-                if (!match.Success || value is not string address || !IsHttp(address)) continue;
-                string digits = match.Groups[1].Value;
+                if (UrlDigits(name) is not { } digits || value is not string address || !IsHttp(address)) continue;
                 int number = digits.Length == 0 ? 0 : int.Parse(digits, NumberStyles.None, CultureInfo.InvariantCulture);
                 string image = address.Trim();
                 if (BreaksLine(image)) continue;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Volley.Game.scenes;
 using Volley.Platform;
 using Volley.Platform.Render;
@@ -38,8 +37,15 @@ public static partial class shopnews
     /// <summary>A read of "globalData" was started in this run and has not failed.</summary>
     public static bool fetched;
 
-    /// <summary>A picture field's name; group 1 is its number.</summary>
-    public static readonly Regex UrlField = new(@"^url(\d*)$", RegexOptions.CultureInvariant);
+    /// <summary>The digits after "url" in a picture field's name ("" for "url" itself), or null for a name that is not
+    /// "url" and ASCII digits.</summary>
+    public static string? UrlDigits(string name)
+    {
+        if (!name.StartsWith("url", StringComparison.Ordinal)) return null;
+        foreach (char c in name.AsSpan(3))
+            if (!char.IsAsciiDigit(c)) return null;
+        return name[3..];
+    }
 
     /// <summary>What the page shows now (entries and message, see <see cref="Show"/>); none after the page is built.</summary>
     public static string? shown;

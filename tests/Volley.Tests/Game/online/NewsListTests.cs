@@ -59,7 +59,7 @@ public class NewsListTests
         Assert.Equal(["https://x/kept\t"], Lines(Doc("d",
             ("url1", 7L), ("url2", new Dictionary<string, object?> { ["url"] = "https://x/map" }), ("url3", null),
             ("URL4", "https://x/capitals"), ("url5x", "https://x/suffix"), ("xurl", "https://x/prefix"), ("image", "https://x/other"),
-            ("url6", "https://x/kept"))));
+            ("url\u0663", "https://x/arabic-digit"), ("url7\n", "https://x/line-end"), ("url6", "https://x/kept"))));
     }
 
     [Theory]
