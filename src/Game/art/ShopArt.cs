@@ -25,7 +25,7 @@ public static class ShopArt
             ("shop/pip_on", PipOn),
             ("shop/pip_glow", PipGlow),
         };
-        for (int i = 0; i < CoinPacks.All.Length; i++)
+        for (int i = 0; i < CoinPacks.All.Count; i++)
         {
             int tier = i, coins = CoinPacks.All[i].coins;
             list.Add(($"coins/coins_{coins}", () => CoinPack(tier, coins)));

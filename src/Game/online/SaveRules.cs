@@ -79,7 +79,7 @@ public sealed class SaveRules : IDocumentRules
     }
 
     private static int[] PackBackgroundsSoldInStoreOnly() =>
-        Enumerable.Range(0, BgPacks.All.Length)
+        Enumerable.Range(0, BgPacks.All.Count)
             .Where(i => BgPacks.All[i].gems == 0 && BgPacks.All[i].usd.Length > 0)
             .Select(i => BgPacks.First + i)
             .ToArray();

@@ -40,7 +40,7 @@ public partial class cloud
     public static string? country;
 
     private const int FirstPackBackground = BgPacks.First;
-    private static int LastPackBackground => BgPacks.First + BgPacks.All.Length - 1;
+    private static int LastPackBackground => BgPacks.First + BgPacks.All.Count - 1;
 
     /// <summary>The number of cannon pictures in "cannon/can" (the card template there is not one), counted at each read.</summary>
     public static int CannonCount => levelmanager.picturesin("cannon/can");

@@ -24,7 +24,7 @@ public partial class purchase
 
         var template = buy[4]?.Transform.Parent;
         var resources = Engine.Resources;
-        for (int i = 0; i < GemPacks.All.Length; i++)
+        for (int i = 0; i < GemPacks.All.Count; i++)
         {
             var (id, gems, usd) = GemPacks.All[i];
             int fixedIndex = Array.IndexOf(FixedCards, id);

@@ -1,4 +1,4 @@
-using System.Collections.Immutable;
+using System.Collections.ObjectModel;
 using System.Globalization;
 using Volley.Platform.Services.Store;
 using Volley.Platform.Text.Localization;
@@ -19,18 +19,18 @@ public partial class purchase
     public const string CoinsKey = "coins";
 
     /// <summary>The products declared to the store, in this order.</summary>
-    public static readonly ImmutableArray<ProductDefinition> Catalogue = BuildCatalogue();
+    public static readonly ReadOnlyCollection<ProductDefinition> Catalogue = BuildCatalogue();
 
-    private static ImmutableArray<ProductDefinition> BuildCatalogue()
+    private static ReadOnlyCollection<ProductDefinition> BuildCatalogue()
     {
-        var products = ImmutableArray.CreateBuilder<ProductDefinition>();
+        var products = new List<ProductDefinition>();
         foreach (var (id, _, _) in GemPacks.All) products.Add(new ProductDefinition(id, ProductType.Consumable));
         products.Add(new ProductDefinition(RemoveAdsId, ProductType.NonConsumable));
-        for (int i = 0; i < BgPacks.All.Length; i++)
+        for (int i = 0; i < BgPacks.All.Count; i++)
             if (BgPacks.All[i].usd.Length > 0)
                 products.Add(new ProductDefinition(BackgroundPrefix + (BgPacks.First + i).ToString(CultureInfo.InvariantCulture),
                     ProductType.NonConsumable));
-        return products.ToImmutable();
+        return products.AsReadOnly();
     }
 
     /// <summary>The dollar price of a product of the catalogue (the fallback the shop shows); null for any other id.</summary>

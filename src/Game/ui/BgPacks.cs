@@ -1,4 +1,4 @@
-using System.Collections.Immutable;
+using System.Collections.ObjectModel;
 
 namespace Volley.Game;
 
@@ -12,7 +12,7 @@ public static class BgPacks
     /// <summary>The number of the first pack background.</summary>
     public const int First = 14;
 
-    public static readonly ImmutableArray<(int gems, string usd)> All = ImmutableArray.Create(new (int gems, string usd)[]
+    public static readonly ReadOnlyCollection<(int gems, string usd)> All = Array.AsReadOnly(new (int gems, string usd)[]
     {
         (0, ""), (0, ""), (0, ""), (0, ""), (0, ""),               // 14 - 18
         (150, ""), (200, ""), (250, ""),                           // 19 - 21
@@ -26,7 +26,7 @@ public static class BgPacks
     public static bool TryGet(int n, out (int gems, string usd) pack)
     {
         int i = n - First;
-        if (i >= 0 && i < All.Length)
+        if (i >= 0 && i < All.Count)
         {
             pack = All[i];
             return true;

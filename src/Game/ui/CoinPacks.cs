@@ -1,11 +1,11 @@
-using System.Collections.Immutable;
+using System.Collections.ObjectModel;
 
 namespace Volley.Game;
 
 /// <summary>The coin packs in display order: <c>coins</c> for <c>gems</c>, with the short amount written on the card.</summary>
 public static class CoinPacks
 {
-    public static readonly ImmutableArray<(int coins, int gems, string label)> All = ImmutableArray.Create(new (int coins, int gems, string label)[]
+    public static readonly ReadOnlyCollection<(int coins, int gems, string label)> All = Array.AsReadOnly(new (int coins, int gems, string label)[]
     {
         (1000, 10, "1 K"),
         (2000, 20, "2 K"),

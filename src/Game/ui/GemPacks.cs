@@ -1,4 +1,4 @@
-using System.Collections.Immutable;
+using System.Collections.ObjectModel;
 using System.Globalization;
 
 namespace Volley.Game;
@@ -29,15 +29,15 @@ public static class GemPacks
     };
 
     // Declared after the rows it is built from: static fields initialise in order.
-    public static readonly ImmutableArray<(string id, int gems, string usd)> All = Build();
+    public static readonly ReadOnlyCollection<(string id, int gems, string usd)> All = Build();
 
-    private static ImmutableArray<(string id, int gems, string usd)> Build()
+    private static ReadOnlyCollection<(string id, int gems, string usd)> Build()
     {
-        var rows = ImmutableArray.CreateBuilder<(string id, int gems, string usd)>(100);
+        var rows = new List<(string id, int gems, string usd)>(100);
         for (int i = 0; i < 40; i++)
             rows.Add(Row(50 * (i + 1), i.ToString(CultureInfo.InvariantCulture) + ".99"));
         foreach (var (gems, usd) in Larger) rows.Add(Row(gems, usd));
-        return rows.MoveToImmutable();
+        return rows.AsReadOnly();
     }
 
     private static (string id, int gems, string usd) Row(int gems, string usd) =>

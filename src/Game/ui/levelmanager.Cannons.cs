@@ -90,7 +90,7 @@ public partial class levelmanager
         var grid = canvasobj("Panel/shop/coin_scrl/can_v/can_cnt")?.Transform;
         if (grid == null) return;
         var resources = Engine.Resources;
-        for (int i = 0; i < CoinPacks.All.Length; i++)
+        for (int i = 0; i < CoinPacks.All.Count; i++)
         {
             var (coins, gems, label) = CoinPacks.All[i];
             string name = coincardname(coins);
@@ -110,7 +110,7 @@ public partial class levelmanager
             int c = coins, g = gems;
             rewire(card.Transform, "btn")?.OnClick.AddListener(() => buycoins(c, g));
         }
-        fitgrid((RectTransform)grid, CoinPacks.All.Length);
+        fitgrid((RectTransform)grid, CoinPacks.All.Count);
     }
 
     /// <summary>

@@ -127,7 +127,7 @@ public partial class levelmanager
             },
         };
         int gemAll = 0, gemOwned = 0, premiumAll = 0, premiumOwned = 0;
-        for (int i = 0; i < BgPacks.All.Length; i++)
+        for (int i = 0; i < BgPacks.All.Count; i++)
         {
             var (gems, usd) = BgPacks.All[i];
             bool owned = prefs.Get(Saved.OwnedBackground[BgPacks.First + i]) > 0;

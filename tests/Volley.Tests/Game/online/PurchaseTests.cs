@@ -16,7 +16,7 @@ public class PurchaseTests
     public void The_catalogue_is_the_gem_packs_in_table_order_then_the_ad_removal_then_the_store_backgrounds()
     {
         var catalogue = purchase.Catalogue;
-        Assert.Equal(111, catalogue.Length);
+        Assert.Equal(111, catalogue.Count);
         Assert.Equal(GemPacks.All.Select(p => p.id), catalogue.Take(100).Select(p => p.Id));
         Assert.All(catalogue.Take(100), p => Assert.Equal(ProductType.Consumable, p.Type));
         Assert.Equal(["remove_ads", "bg_22", "bg_23", "bg_24", "bg_26", "bg_27", "bg_30", "bg_31", "bg_32", "bg_33", "bg_35"],
