@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Volley.Game.art;
+using Volley.Platform;
 using Volley.Platform.Render;
 
 namespace Volley.Desktop;
@@ -52,6 +53,13 @@ internal sealed class GameWindow : IDisposable
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(StartWidth / 3, StartHeight / 3);
+        // The window lets go of the textures of pictures not drawn for a while and uploads them again from compressed
+        // copies: those wait in a file rather than in memory.
+        if (Picture.Shelf == null)
+        {
+            Picture.Shelf = PackShelf.TryOpen(Path.GetTempPath(), out var why);
+            if (Picture.Shelf == null) Log.Warn($"The pictures' compressed copies stay in memory: {why}");
+        }
         return new GameWindow();
     }
 
@@ -169,6 +177,8 @@ internal sealed class GameWindow : IDisposable
         if (_closed) return;
         _closed = true;
         _renderer.Dispose();
+        Picture.Shelf?.Dispose();
+        Picture.Shelf = null;
         Raylib.CloseWindow();
     }
 }

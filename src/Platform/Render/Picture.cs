@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -62,48 +61,35 @@ public sealed class Picture
     public Func<byte[]>? Repaint { get; set; }
 
     /// <summary>The pixels compressed, for a picture that never changes; null until <see cref="Pack"/>.</summary>
-    private byte[][]? _packed;
+    private PackedCopy? _packed;
 
-    /// <summary>Bytes of pixels compressed on their own: a large picture's bands unpack side by side.</summary>
-    private const int BandBytes = 256 * 1024;
+    /// <summary>Compressed copies by pixel buffer, so pictures that show one buffer share one copy.</summary>
+    private static readonly ConditionalWeakTable<byte[], PackedCopy> PackedBuffers = new();
 
-    /// <summary>Compressed copies by pixel buffer, so pictures that show one buffer share one copy: the buffer in bands
-    /// of <see cref="BandBytes"/> (the last one shorter), each compressed on its own.</summary>
-    private static readonly ConditionalWeakTable<byte[], byte[][]> PackedBuffers = new();
+    /// <summary>Where copies made from now on keep their compressed bytes, out of memory; in memory while null. A copy
+    /// that can no longer be read from its shelf (closed, or its file unreadable) is painted again instead.</summary>
+    public static PackShelf? Shelf { get; set; }
 
-    /// <summary>Whether the pixels, once let go, come back from a compressed copy in memory (cheaply, identical).</summary>
+    /// <summary>Whether the pixels, once let go, come back from a compressed copy (cheaply, identical).</summary>
     public bool IsPacked => _packed != null;
 
     /// <summary>The bands the compressed copy unpacks in, each on its own (<see cref="UnpackBandInto"/>); 0 when there
     /// is no copy.</summary>
-    public int PackedBands => _packed?.Length ?? 0;
+    public int PackedBands => _packed?.Bands ?? 0;
 
     /// <summary>
     /// Keeps a compressed copy of the pixels of a picture that never changes (one that can be painted again),
     /// from which they come back when let go; does nothing for others. Safe on any thread before the picture is shared.
     /// </summary>
-    public void Pack()
+    public void Pack() => Pack(Shelf);
+
+    /// <summary><see cref="Pack()"/> onto <paramref name="shelf"/>, or in memory when it is null.</summary>
+    internal void Pack(PackShelf? shelf)
     {
         if (Repaint == null || _packed != null) return;
         var pixels = Pixels;
-        _packed = PackedBuffers.GetValue(pixels, Compress);
+        _packed = PackedBuffers.GetValue(pixels, p => PackedCopy.Compress(p, shelf));
     }
-
-    private static byte[][] Compress(byte[] pixels)
-    {
-        var bands = new byte[(pixels.Length + BandBytes - 1) / BandBytes][];
-        for (int b = 0; b < bands.Length; b++)
-        {
-            var band = Band(pixels, b);
-            var packed = new MemoryStream(band.Length / 8);
-            using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(band);
-            bands[b] = packed.ToArray();
-        }
-        return bands;
-    }
-
-    private static Span<byte> Band(Span<byte> pixels, int band) =>
-        pixels.Slice(band * BandBytes, Math.Min(BandBytes, pixels.Length - band * BandBytes));
 
     private byte[] Unpacked()
     {
@@ -116,7 +102,7 @@ public sealed class Picture
     /// without taking them back: for a copy that lives only as long as an upload.</summary>
     public void UnpackInto(Span<byte> destination)
     {
-        for (int b = 0; b < Packed().Length; b++) UnpackBandInto(b, destination);
+        for (int b = 0; b < Packed().Bands; b++) UnpackBandInto(b, destination);
     }
 
     /// <summary>Writes band <paramref name="band"/> of a packed picture's pixels into its place in
@@ -127,12 +113,26 @@ public sealed class Picture
         var packed = Packed();
         if (destination.Length != Width * Height * BytesPerTexel) throw new ArgumentException("The buffer does not match the size.", nameof(destination));
         ArgumentOutOfRangeException.ThrowIfNegative(band);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(band, packed.Length);
-        using var z = new ZLibStream(new MemoryStream(packed[band]), CompressionMode.Decompress);
-        z.ReadExactly(Band(destination, band));
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(band, packed.Bands);
+        var into = PackedCopy.Band(destination, band);
+        if (packed.Repainted is { } repainted)
+        {
+            PackedCopy.Band(repainted, band).CopyTo(into);
+            return;
+        }
+        try
+        {
+            packed.UnpackBandInto(band, into);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // The copy's bytes could not be read back: the same pixels are painted again, once for all its bands.
+            lock (packed) packed.Repainted ??= Painted();
+            PackedCopy.Band(packed.Repainted, band).CopyTo(into);
+        }
     }
 
-    private byte[][] Packed() =>
+    private PackedCopy Packed() =>
         _packed ?? throw new InvalidOperationException($"The picture \"{Name}\" has no compressed copy.");
 
     /// <summary>Lets go of the pixels of a picture that can be painted again; does nothing for others.</summary>
@@ -199,9 +199,10 @@ public sealed class Picture
         return new TexelRect(x0, y0, x1, y1);
     }
 
-    private byte[] Repainted()
+    private byte[] Repainted() => _packed != null ? Unpacked() : Painted();
+
+    private byte[] Painted()
     {
-        if (_packed != null) return Unpacked();
         var pixels = Repaint!();
         if (pixels.Length != Width * Height * BytesPerTexel) throw new InvalidOperationException($"The picture \"{Name}\" was painted again at another size.");
         return pixels;
