@@ -29,8 +29,10 @@ internal sealed class PackedCopy
 
     public int Bands => _held.Length;
 
+    private volatile byte[]? _repainted;
+
     /// <summary>Pixels painted again after the copy could not be read back; every band is then taken from them.</summary>
-    public byte[]? Repainted { get; set; }
+    public byte[]? Repainted { get => _repainted; set => _repainted = value; }
 
     public static PackedCopy Compress(byte[] pixels, PackShelf? shelf)
     {
