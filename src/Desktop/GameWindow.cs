@@ -85,24 +85,25 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Textures the window holds now.</summary>
     public int TextureCount => _renderer.TextureCount;
 
-    /// <summary>Draws the list into the view; the bars around it, or under a see-through background, are cleared first.</summary>
+    /// <summary>Draws the list into the view, the bars around it, or under a see-through background, cleared first; then
+    /// hands the drawing to the GPU without waiting, so that a software rasterizer fills the frame on its own threads
+    /// while this one goes on (uploads, collections) until the swap waits for what is left.</summary>
     public void Draw(DrawList list, PixelRect view)
     {
         if (view.Width < Raylib.GetScreenWidth() || view.Height < Raylib.GetScreenHeight() || list.Background.A != 255)
             Raylib.ClearBackground(BarColor);
         _renderer.Draw(list, view);
+        GlCommands.Flush();
     }
 
-    /// <summary>Call once the frame is drawn: hands the drawing to the GPU, then, while it is filled, uploads the textures
-    /// of pictures the art's workers have finished, for a few milliseconds a frame, ahead of their first use; their
-    /// pixels are let go once uploaded. <paramref name="idle"/> tells that the frame stops for
+    /// <summary>Call once the frame is drawn (<see cref="Draw"/>): while the GPU fills it, uploads the textures of pictures
+    /// the art's workers have finished, for a few milliseconds a frame, ahead of their first use; their pixels are let go
+    /// once uploaded. <paramref name="idle"/> tells that the frame stops for
     /// a moment anyway (the start-up screen, a scene load), so a collection may stop it too. <paramref name="frameStarted"/>
     /// is the frame's start as a <see cref="Stopwatch"/> timestamp; <paramref name="stopped"/> tells that play stands (a
     /// dialog, an ad, the pause panel), so nothing moves in the frame that a collection delays.</summary>
     public void PreloadPainted(bool idle, long frameStarted, bool stopped)
     {
-        // The software rasterizer fills the frame on its own threads meanwhile; the swap waits for what is left.
-        GlCommands.Flush();
         if (!_settled)
         {
             long end = Math.Min(Stopwatch.GetTimestamp() + Stopwatch.Frequency * PreloadMilliseconds / 1000,
